@@ -1,0 +1,7 @@
+namespace ShelfSort.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

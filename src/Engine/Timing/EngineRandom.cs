@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace ShelfSort.Engine;
+
+/// <summary>
+/// The one shared random generator (xoshiro128**). Integer draws are in [min, max), float draws in [min, max] inclusive.
+/// Only the host seeds it; by default it is seeded from the wall clock.
+/// </summary>
+public sealed class EngineRandom
+{
+    private uint s0, s1, s2, s3;
+
+    public EngineRandom(int seed) => Seed(seed);
+
+    public void Seed(int seed)
+    {
+        // SplitMix32 spreads one seed over the four words of the state.
+        var x = (uint)seed;
+        s0 = Mix(ref x); s1 = Mix(ref x); s2 = Mix(ref x); s3 = Mix(ref x);
+        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+    }
+
+    private static uint Mix(ref uint x)
+    {
+        x += 0x9E3779B9u;
+        var z = x;
+        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
+        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
+        return z ^ (z >> 16);
+    }
+
+    public uint NextUInt()
+    {
+        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
+        var t = s1 << 9;
+        s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3; s2 ^= t;
+        s3 = BitOperations.RotateLeft(s3, 11);
+        return result;
+    }
+
+    /// <summary>A whole number in [min, max); returns min when max &lt;= min.</summary>
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        var span = (ulong)((long)max - min);
+        return (int)(min + (long)((NextUInt() * span) >> 32));
+    }
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public float Value => NextUInt() / (float)uint.MaxValue;
+}
