@@ -1,0 +1,8 @@
+namespace ShelfSort.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
