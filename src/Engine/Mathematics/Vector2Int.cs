@@ -1,0 +1,7 @@
+namespace ShelfSort.Engine;
+
+/// <summary>A pair of 32-bit integers, such as a cell's column and row.</summary>
+public readonly record struct Vector2Int(int x, int y)
+{
+    public override string ToString() => $"({x}, {y})";
+}
