@@ -1,0 +1,53 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace ShelfSort.Desktop;
+
+/// <summary>The game's command line: options, their checks and help.</summary>
+internal static class GameCommandLine
+{
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
+    public static int Invoke(string[] args, Func<GameOptions, int> run)
+    {
+        var screenshot = new Option<string?>("--screenshot") { Description = "Render some frames, write the last one to this PNG file and exit" };
+        var frames = new Option<int?>("--frames") { Description = "Frames to render before the screenshot or before exiting (default 90 with --screenshot)" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's saved data" };
+        var level = new Option<string?>("--level") { Description = "Starter level to open, a file name in content/levels (e.g. level_03)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random generator" };
+        var bench = new Option<int?>("--bench-frames") { Description = "Measure this many frames (update and drawing CPU time) and print the figures" };
+        var logLayout = new Option<bool>("--log-layout") { Description = "Log each slot's screen position and front good, at start and after every move" };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 540)" };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 960)" };
+        frames.Validators.Add(r => Positive(r, frames));
+        bench.Validators.Add(r => Positive(r, bench));
+        width.Validators.Add(r => Positive(r, width));
+        height.Validators.Add(r => Positive(r, height));
+
+        var root = new RootCommand("ShelfSort: sort the goods on the shelves, three of a kind clear.")
+        {
+            screenshot, frames, dataDir, level, seed, bench, logLayout, width, height,
+        };
+        root.SetAction(result =>
+        {
+            var options = new GameOptions
+            {
+                ScreenshotFile = result.GetValue(screenshot),
+                Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is null ? null : 90),
+                DataDirectory = result.GetValue(dataDir),
+                Level = result.GetValue(level),
+                Seed = result.GetValue(seed),
+                BenchFrames = result.GetValue(bench),
+                LogLayout = result.GetValue(logLayout),
+                Width = result.GetValue(width) ?? 540,
+                Height = result.GetValue(height) ?? 960,
+            };
+            return run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    private static void Positive(OptionResult result, Option<int?> option)
+    {
+        if (result.GetValueOrDefault<int?>() is <= 0) result.AddError($"{option.Name} must be a positive number");
+    }
+}

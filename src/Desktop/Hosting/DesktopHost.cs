@@ -1,0 +1,138 @@
+using Raylib_cs;
+using ShelfSort.Desktop.Rendering;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Logging;
+
+namespace ShelfSort.Desktop.Hosting;
+
+/// <summary>
+/// Runs one world in the window: each frame feeds the mouse and keyboard into the engine, keeps the engine's screen
+/// size current and steps the world, whose drawing stage draws the scene and the screen UI and presents the frame.
+/// Closing the window (or Ctrl+C, or a termination signal) ends the loop between frames, so every object gets its
+/// disable and destroy steps and nothing is cut off half-way through a frame.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private const float FixedFrameSeconds = 1f / 60f;
+    private const float LongestFrameSeconds = 0.1f;
+
+    private readonly World world;
+    private readonly GameWindow window = new();
+    private readonly DesktopInput input = new();
+    private readonly SystemClock clock = new();
+    private SceneRenderer? renderer;
+    private volatile bool exitRequested;
+    private bool drawBegun;
+    private bool wasFocused = true;
+    private string? captureFile;
+    private double drawStart;
+    private double presentStart;
+
+    public DesktopHost(World world) => this.world = world;
+
+    /// <summary>Frames stepped so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Set after a screenshot was asked for and written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>CPU time of the last frame's update stages (everything but drawing and presenting), in milliseconds.</summary>
+    public double LastUpdateMs { get; private set; }
+
+    /// <summary>CPU time of the last frame's drawing (scene and UI, up to the hand-over to the display), in milliseconds.</summary>
+    public double LastDrawMs { get; private set; }
+
+    /// <summary>Time of the last frame's presentation (buffer swap, waiting for the display, reading window events).</summary>
+    public double LastPresentMs { get; private set; }
+
+    public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open");
+
+    /// <summary>Draws the screen-space UI over the scene; set by whoever owns the UI.</summary>
+    public Action<World>? DrawScreenUi { get; set; }
+
+    public void Open(int width, int height, bool vsync)
+    {
+        window.Open(width, height, vsync);
+        renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Shaders"));
+        world.DrawCallback = DrawFrame;
+        world.Screen.Resize(GameWindow.Width, GameWindow.Height);
+        Console.CancelKeyPress += OnCancelKey;
+    }
+
+    /// <summary>Asks the loop to end after the current frame (safe from any thread).</summary>
+    public void RequestExit() => exitRequested = true;
+
+    public bool ShouldContinue => !exitRequested && !GameWindow.CloseRequested;
+
+    /// <summary>Runs one frame. <paramref name="fixedFrameTime"/> steps 1/60 s whatever the clock says (screenshots, measurements).</summary>
+    public void RunFrame(bool fixedFrameTime, string? screenshotFile = null)
+    {
+        GameWindow.HandleWindowKeys();
+        var focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused) DesktopInput.ReleaseAll(world.Input);
+        wasFocused = focused;
+        input.Feed(world.Input);
+        world.Screen.Resize(GameWindow.Width, GameWindow.Height);
+        var dt = fixedFrameTime ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrameSeconds);
+        captureFile = screenshotFile;
+        drawBegun = false;
+        LastDrawMs = 0;
+        LastPresentMs = 0;
+        var start = clock.Now;
+        try
+        {
+            world.Step(dt);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[Desktop] Frame {Frame + 1} failed: {e}");
+        }
+        finally
+        {
+            // A frame that failed before (or while) drawing still presents, so the window keeps answering.
+            if (!drawBegun)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+            }
+            else if (presentStart == 0)
+            {
+                Raylib.EndDrawing();
+            }
+        }
+        Frame++;
+        LastUpdateMs = Math.Max(0, (clock.Now - start) * 1000.0 - LastDrawMs - LastPresentMs);
+    }
+
+    private void DrawFrame(World w)
+    {
+        drawBegun = true;
+        presentStart = 0;
+        drawStart = clock.Now;
+        Raylib.BeginDrawing();
+        Renderer.Draw(w);
+        DrawScreenUi?.Invoke(w);
+        Rlgl.DrawRenderBatchActive();
+        if (captureFile is not null) ScreenshotWritten = ScreenshotWriter.Capture(captureFile);
+        presentStart = clock.Now;
+        LastDrawMs = (presentStart - drawStart) * 1000.0;
+        Raylib.EndDrawing();
+        LastPresentMs = (clock.Now - presentStart) * 1000.0;
+    }
+
+    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        RequestExit();
+    }
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancelKey;
+        world.DrawCallback = null;
+        renderer?.Dispose();
+        renderer = null;
+        window.Dispose();
+    }
+}

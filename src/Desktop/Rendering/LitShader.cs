@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using ShelfSort.Engine.Logging;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>
+/// The scene's lighting shader (Shaders/lit.vs and lit.fs beside the executable) and its uniforms.
+/// When the files cannot be read or compiled the drawing library's flat shader stands in, and a line says so.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly int lightDirectionLoc;
+    private readonly int lightColorLoc;
+    private readonly int skyAmbientLoc;
+    private readonly int groundAmbientLoc;
+    private readonly int viewPositionLoc;
+    private readonly int litLoc;
+    private float currentLit = -1f;
+
+    public LitShader(string directory)
+    {
+        var vs = Path.Combine(directory, "lit.vs");
+        var fs = Path.Combine(directory, "lit.fs");
+        if (!File.Exists(vs) || !File.Exists(fs))
+        {
+            Log.Error($"[Renderer] Lighting shader not found in {directory}; drawing with flat colours");
+            Shader = DefaultShader();
+            IsLit = false;
+        }
+        else
+        {
+            Shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vs), File.ReadAllText(fs));
+            IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+            if (!IsLit)
+            {
+                Log.Error("[Renderer] Lighting shader failed to compile; drawing with flat colours");
+                Shader = DefaultShader();
+            }
+        }
+        if (!IsLit) return;
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        }
+        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        skyAmbientLoc = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
+        litLoc = Raylib.GetShaderLocation(Shader, "lit");
+    }
+
+    public Shader Shader { get; }
+
+    private static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+
+    /// <summary>False when the flat stand-in is used.</summary>
+    public bool IsLit { get; }
+
+    /// <summary>Sets the light for a frame; the direction is in the engine's axes.</summary>
+    public void SetFrame(SceneLighting lighting, Vector3 viewPositionEngine)
+    {
+        if (!IsLit) return;
+        Raylib.SetShaderValue(Shader, lightDirectionLoc, AxisConversion.Point(lighting.Direction), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, lighting.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyAmbientLoc, lighting.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundAmbientLoc, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPositionLoc, AxisConversion.Point(viewPositionEngine), ShaderUniformDataType.Vec3);
+        currentLit = -1f;
+    }
+
+    /// <summary>Switches between lit and flat drawing for the next meshes.</summary>
+    public void SetLit(bool lit)
+    {
+        if (!IsLit) return;
+        var value = lit ? 1f : 0f;
+        if (value == currentLit) return;
+        currentLit = value;
+        Raylib.SetShaderValue(Shader, litLoc, value, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        if (IsLit) Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+using ShelfSort.Engine.Rendering;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>
+/// The graphics card's copy of every primitive mesh, built on first use and kept until the window closes.
+/// Shapes built per size are capped in number; past the cap (for example a size being animated) the unit mesh is scaled.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int MaxSizedMeshes = 512;
+    private readonly Dictionary<PrimitiveMeshKey, Mesh> meshes = [];
+    private int sizedCount;
+
+    /// <summary>The mesh for a renderer's shape and size, and the scale still to apply to it.</summary>
+    public (Mesh Mesh, Vector3 Scale) Get(PrimitiveShape shape, Vector3 size)
+    {
+        if (PrimitiveMeshKey.IsBuiltPerSize(shape))
+        {
+            var key = PrimitiveMeshKey.Sized(shape, size);
+            if (meshes.TryGetValue(key, out var sized)) return (sized, Sign(size));
+            if (sizedCount < MaxSizedMeshes)
+            {
+                sizedCount++;
+                return (Upload(key), Sign(size));
+            }
+        }
+        var unit = PrimitiveMeshKey.Unit(shape);
+        return (meshes.TryGetValue(unit, out var m) ? m : Upload(unit), size);
+    }
+
+    /// <summary>A mesh built at its size still carries the sign of a mirrored size.</summary>
+    private static Vector3 Sign(Vector3 size) =>
+        new(size.X < 0f ? -1f : 1f, size.Y < 0f ? -1f : 1f, size.Z < 0f ? -1f : 1f);
+
+    private Mesh Upload(PrimitiveMeshKey key)
+    {
+        var mesh = ToRaylib(key.Build());
+        meshes[key] = mesh;
+        return mesh;
+    }
+
+    private static Mesh ToRaylib(MeshData data)
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = data.VertexCount,
+            TriangleCount = data.TriangleCount,
+        };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            vertices[i] = data.Positions[i];
+            normals[i] = data.Normals[i];
+        }
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public int Count => meshes.Count;
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
+        meshes.Clear();
+        sizedCount = 0;
+    }
+}

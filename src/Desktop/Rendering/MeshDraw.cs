@@ -1,0 +1,7 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>One mesh to draw this frame: its model matrix in the drawing library's layout, colour and light switch.</summary>
+internal readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, bool Lit, bool Mirrored, float Depth);

@@ -1,0 +1,89 @@
+using System.Numerics;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Rendering;
+using ShelfSort.Engine.UI;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>
+/// Walks the scene once per frame and lists what the renderer draws: the enabled mesh renderers of active objects
+/// (opaque ones, then see-through ones back to front) and the world-space text labels.
+/// World matrices are built down the hierarchy exactly as <see cref="Transform.TransformPoint"/> maps points.
+/// </summary>
+internal sealed class SceneCollector(MeshCache meshes)
+{
+    /// <summary>World-space letters are a hundredth of a unit per font-size point, times the label's world scale.</summary>
+    public const float WorldUnitsPerFontPoint = 0.01f;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private Vector3 eye;
+    private Vector3 viewForward;
+
+    public List<MeshDraw> Opaque { get; } = [];
+
+    public List<MeshDraw> Transparent { get; } = [];
+
+    public List<LabelDraw> Labels { get; } = [];
+
+    public void Collect(World world, Camera camera)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Labels.Clear();
+        eye = camera.Transform.Position;
+        viewForward = camera.Transform.Forward;
+        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One);
+        Transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        Labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    private void Visit(SceneObject obj, Matrix4x4 parentWorld, Vector3 parentScale)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var t = obj.Transform;
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var world = local * parentWorld;
+        var scale = parentScale * t.LocalScale;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Enabled && r.IsAlive:
+                    AddMesh(r, world);
+                    break;
+                case Label l when l.Enabled && l.IsAlive && l.Text.Length > 0:
+                    AddLabel(l, world, scale);
+                    break;
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, world, scale);
+    }
+
+    private void AddMesh(MeshRenderer r, Matrix4x4 world)
+    {
+        var color = r.Color;
+        if (color.A <= 0.002f) return;
+        var (mesh, meshScale) = meshes.Get(r.Shape, r.Size);
+        var engineModel = Matrix4x4.CreateScale(meshScale) * world;
+        var model = Matrix4x4.Transpose(Mirror * engineModel * Mirror);
+        var centre = new Vector3(world.M41, world.M42, world.M43);
+        var draw = new MeshDraw(mesh, model, ColorConversion.ToRaylib(color), r.Lit, engineModel.GetDeterminant() < 0f, Depth(centre));
+        if (color.A < 0.998f) Transparent.Add(draw);
+        else Opaque.Add(draw);
+    }
+
+    private void AddLabel(Label l, Matrix4x4 world, Vector3 scale)
+    {
+        var centre = new Vector3(world.M41, world.M42, world.M43);
+        var depth = Depth(centre);
+        if (depth <= 0f) return;
+        var height = l.FontSize * WorldUnitsPerFontPoint * MathF.Abs(scale.Y);
+        if (height <= 0f) return;
+        Labels.Add(new LabelDraw(l, centre, height, depth));
+    }
+
+    private float Depth(Vector3 p) => Vector3.Dot(p - eye, viewForward);
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>
+/// Draws world-space labels as flat text facing the camera, depth-tested against the scene (but not hiding
+/// what lies behind their letters' boxes), so a count on a lock panel sits on the panel and hides behind what stands in front of it.
+/// </summary>
+internal sealed class WorldTextRenderer(Func<Font> font)
+{
+    /// <summary>Letters are rasterised at this pixel height and scaled into the world.</summary>
+    private const float RasterHeight = 64f;
+
+    /// <summary>Labels are lifted this far towards the camera so they never fight the panel they lie on.</summary>
+    private const float LiftTowardsCamera = 0.01f;
+
+    public void Draw(IReadOnlyList<LabelDraw> labels, Engine.Rendering.Camera camera)
+    {
+        if (labels.Count == 0) return;
+        var f = font();
+        var q = AxisConversion.Rotation(camera.Transform.Rotation);
+        q = Quaternion.Normalize(q);
+        var angle = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
+        var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - q.W * q.W));
+        var axis = sinHalf > 1e-5f ? new Vector3(q.X, q.Y, q.Z) / sinHalf : Vector3.UnitY;
+        var towardsCamera = -camera.Transform.Forward * LiftTowardsCamera;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var item in labels)
+        {
+            var label = item.Label;
+            var spacing = RasterHeight * 0.04f;
+            var size = Raylib.MeasureTextEx(f, label.Text, RasterHeight, spacing);
+            var s = item.WorldHeight / RasterHeight;
+            var x = label.Alignment switch
+            {
+                Engine.UI.TextAlignment.Left => 0f,
+                Engine.UI.TextAlignment.Right => -size.X,
+                _ => -size.X / 2f,
+            };
+            var p = AxisConversion.Point(item.Position + towardsCamera);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(p.X, p.Y, p.Z);
+            Rlgl.Rotatef(angle * 180f / MathF.PI, axis.X, axis.Y, axis.Z);
+            Rlgl.Scalef(s, -s, s);
+            Raylib.DrawTextEx(f, label.Text, new Vector2(x, -size.Y / 2f), RasterHeight, spacing, ColorConversion.ToRaylib(label.Color));
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+}
