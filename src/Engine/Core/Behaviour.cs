@@ -5,14 +5,16 @@ namespace ShelfSort.Engine;
 /// <summary>
 /// A component with the engine lifecycle. Order for one behaviour:
 /// <list type="number">
-/// <item><see cref="Awake"/>: once, when it is added to an object active in the hierarchy, or on the object's first activation.</item>
-/// <item><see cref="OnEnable"/>: right after Awake, and whenever it or its object becomes enabled and active again.</item>
+/// <item><see cref="Awake"/>: once, when it is added to an object active in the hierarchy, or on the object's first
+/// activation (also when the behaviour itself is disabled).</item>
+/// <item><see cref="OnEnable"/>: right after Awake if enabled, and whenever it or its object becomes enabled and active again.</item>
 /// <item><see cref="Start"/>: once, at the start step of the first frame in which it is active and enabled, before its first Update.</item>
 /// <item><see cref="Update"/> then <see cref="LateUpdate"/>: every frame while active and enabled.</item>
-/// <item><see cref="OnDisable"/>: when it is disabled, its object deactivated, or before it is destroyed.</item>
+/// <item><see cref="OnDisable"/>: when it is disabled, its object deactivated, or before it is destroyed (only if OnEnable ran).</item>
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame of the destroy call, only if Awake ran.</item>
 /// </list>
-/// Routines belong to their behaviour: they stop when its object is deactivated or it is destroyed.
+/// A callback that throws is logged and the frame goes on. Routines belong to their behaviour: they stop when its
+/// object is deactivated or it is destroyed (not when only the behaviour is disabled).
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -27,6 +29,8 @@ public abstract class Behaviour : Component
     internal int UpdateSlot { get; set; } = -1;
 
     internal int LateUpdateSlot { get; set; } = -1;
+
+    internal int RegistrySlot { get; set; } = -1;
 
     internal bool EnabledCalled { get; private set; }
 
@@ -98,7 +102,14 @@ public abstract class Behaviour : Component
         {
             Awoken = true;
             World.RegisterBehaviour(this);
-            Awake();
+            try
+            {
+                Awake();
+            }
+            catch (Exception e)
+            {
+                World.ReportCallbackError(this, nameof(Awake), e);
+            }
             if (IsDestroyed) return;
         }
         if (enabled && SceneObject.ActiveInHierarchy && !EnabledCalled) CallEnable();
@@ -114,17 +125,16 @@ public abstract class Behaviour : Component
     {
         CallDisable();
         World.Routines.StopAll(this);
-        if (Awoken)
+        if (!Awoken) return;
+        try
         {
-            try
-            {
-                OnDestroy();
-            }
-            finally
-            {
-                World.UnregisterBehaviour(this);
-            }
+            OnDestroy();
         }
+        catch (Exception e)
+        {
+            World.ReportCallbackError(this, nameof(OnDestroy), e);
+        }
+        World.UnregisterBehaviour(this);
     }
 
     internal override void EngineResetForClone()
@@ -135,6 +145,7 @@ public abstract class Behaviour : Component
         InStartQueue = false;
         UpdateSlot = -1;
         LateUpdateSlot = -1;
+        RegistrySlot = -1;
         EnabledCalled = false;
         RoutineCount = 0;
     }
@@ -143,25 +154,56 @@ public abstract class Behaviour : Component
     {
         EnabledCalled = true;
         if (!Started) World.QueueStart(this);
-        OnEnable();
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception e)
+        {
+            World.ReportCallbackError(this, nameof(OnEnable), e);
+        }
     }
 
     private void CallDisable()
     {
         if (!EnabledCalled) return;
         EnabledCalled = false;
-        OnDisable();
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception e)
+        {
+            World.ReportCallbackError(this, nameof(OnDisable), e);
+        }
     }
 
     internal void InvokeStart()
     {
         Started = true;
-        Start();
+        try
+        {
+            Start();
+        }
+        catch (Exception e)
+        {
+            World.ReportCallbackError(this, nameof(Start), e);
+        }
     }
 
     internal void InvokeUpdate() => Update();
 
     internal void InvokeLateUpdate() => LateUpdate();
 
-    internal void InvokeApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void InvokeApplicationPause(bool paused)
+    {
+        try
+        {
+            OnApplicationPause(paused);
+        }
+        catch (Exception e)
+        {
+            World.ReportCallbackError(this, nameof(OnApplicationPause), e);
+        }
+    }
 }

@@ -1,6 +1,6 @@
 namespace ShelfSort.Engine;
 
-/// <summary>Maps objects, transforms and components of a cloned template to their copies.</summary>
+/// <summary>Maps objects, transforms, components and copied containers of a cloned template to their copies.</summary>
 public sealed class CloneMap
 {
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);

@@ -1,27 +1,39 @@
-using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace ShelfSort.Engine;
 
 /// <summary>
-/// Deep copy of a scene object tree. Objects, transforms and components are copied; every field that refers to
-/// something inside the tree is pointed at the copy; lists, arrays and [Serializable] data classes are copied;
-/// event and delegate fields start empty. The copy's creation steps run once the whole tree is built.
+/// Deep copy of a scene object tree. Objects, transforms and components are copied, and then every field of a copied
+/// component is walked:
+/// <list type="bullet">
+/// <item>a reference to an object, transform or component inside the tree points at its copy; one outside stays;</item>
+/// <item>arrays, <see cref="List{T}"/>, <see cref="Dictionary{TKey, TValue}"/> (with its comparer), <see cref="HashSet{T}"/>,
+/// <see cref="Queue{T}"/>, <see cref="Stack{T}"/>, structs and [Serializable] data classes are copied, their contents
+/// walked the same way (a container shared by two fields stays shared between the copies);</item>
+/// <item>delegates and events start empty, and routine handles are dropped;</item>
+/// <item>anything else (assets, services, other plain classes) is shared with the original.</item>
+/// </list>
+/// The copy's creation steps run once the whole tree is built and remapped.
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
-    private static readonly object CacheGate = new();
+    private delegate object Copier(object source, CloneMap map);
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> NeedsRemapCache = new();
+    private static readonly ConcurrentDictionary<Type, Copier?> CopierCache = new();
 
     public static SceneObject Clone(SceneObject original, Transform? parent, Action<SceneObject>? place)
     {
         var map = new CloneMap();
-        var root = CloneTree(original, parent, map, place);
-        return root;
+        return CloneTree(original, parent, map, place);
     }
 
     public static T CloneComponent<T>(T original, Transform? parent, Action<SceneObject>? place) where T : Component
     {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed {original.GetType().Name}");
         var map = new CloneMap();
         CloneTree(original.SceneObject, parent, map, place);
         return map.Remap(original)!;
@@ -29,16 +41,18 @@ internal static class Cloner
 
     private static SceneObject CloneTree(SceneObject original, Transform? parent, CloneMap map, Action<SceneObject>? place)
     {
+        ArgumentNullException.ThrowIfNull(original);
+        if (!original.IsAlive) throw new InvalidOperationException($"Cannot clone destroyed \"{original.Name}\"");
         var world = original.World;
         if (parent is not null && !parent.SceneObject.IsAlive)
             throw new InvalidOperationException($"Cannot clone \"{original.Name}\" under destroyed \"{parent.SceneObject.Name}\"");
         var intoTemplate = parent?.SceneObject.IsTemplate ?? false;
         // Build the copy detached from the scene so that no creation step runs before references are remapped.
         var root = CopyObject(original, world, map, intoTemplate);
-        var allComponents = new List<(Component Original, Component Copy)>();
-        CopyChildrenAndComponents(original, root, world, map, allComponents, intoTemplate);
-        foreach (var (o, c) in allComponents) RemapFields(c, map);
-        foreach (var (_, c) in allComponents) c.OnCloned(map);
+        var copies = new List<Component>();
+        CopyChildrenAndComponents(original, root, world, map, copies, intoTemplate);
+        foreach (var c in copies) RemapFields(c, c.GetType(), map);
+        foreach (var c in copies) c.OnCloned(map);
 
         if (parent is not null) parent.AttachClonedChild(root.Transform);
         root.AttachToWorld();
@@ -61,7 +75,7 @@ internal static class Cloner
     }
 
     private static void CopyChildrenAndComponents(SceneObject source, SceneObject copy, World world, CloneMap map,
-        List<(Component, Component)> all, bool asTemplate)
+        List<Component> copies, bool asTemplate)
     {
         foreach (var c in source.Components)
         {
@@ -70,65 +84,160 @@ internal static class Cloner
             cc.EngineResetForClone();
             copy.AddClonedComponent(cc);
             map.Add(c, cc);
-            all.Add((c, cc));
+            copies.Add(cc);
         }
-        foreach (var child in source.Transform.Children)
+        for (var i = 0; i < source.Transform.ChildCount; i++)
         {
-            if (!child.SceneObject.IsAlive) continue;
-            var childCopy = CopyObject(child.SceneObject, world, map, asTemplate);
+            var child = source.Transform.GetChild(i).SceneObject;
+            if (!child.IsAlive) continue;
+            var childCopy = CopyObject(child, world, map, asTemplate);
             copy.Transform.AttachClonedChild(childCopy.Transform);
-            CopyChildrenAndComponents(child.SceneObject, childCopy, world, map, all, asTemplate);
+            CopyChildrenAndComponents(child, childCopy, world, map, copies, asTemplate);
         }
     }
 
-    private static void RemapFields(object target, CloneMap map)
+    /// <summary>Remaps every field of <paramref name="target"/> (a component, a data class or a boxed struct) in place.</summary>
+    private static void RemapFields(object target, Type type, CloneMap map)
     {
-        foreach (var f in FieldsOf(target.GetType()))
+        foreach (var f in FieldsOf(type))
         {
             var value = f.GetValue(target);
-            var remapped = RemapValue(value, map, 0);
-            if (!ReferenceEquals(value, remapped)) f.SetValue(target, remapped);
+            var remapped = RemapValue(value, map);
+            // A struct comes back as a fresh box and is always written back.
+            if (!ReferenceEquals(value, remapped) || f.FieldType.IsValueType) f.SetValue(target, remapped);
         }
     }
 
-    private static object? RemapValue(object? value, CloneMap map, int depth)
+    private static object? RemapValue(object? value, CloneMap map)
     {
+        if (value is null or string) return value;
+        if (map.TryGet(value, out var done)) return done;
         switch (value)
         {
-            case null:
-            case string:
-                return value;
             case SceneObject or Transform or Component:
-                return map.TryGet(value, out var c) ? c : value;
-            case Delegate:
+                return value; // outside the cloned tree
+            case Delegate or Routine:
                 return null;
             case Array array:
-            {
-                var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), map, depth + 1), i);
-                return copy;
-            }
-            case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
-            {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
-                foreach (DictionaryEntry e in dict) copy[RemapValue(e.Key, map, depth + 1)!] = RemapValue(e.Value, map, depth + 1);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(RemapValue(item, map, depth + 1));
-                return copy;
-            }
+                return CopyArray(array, map);
         }
         var type = value.GetType();
-        if (type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && depth < 16 && type.Assembly != typeof(object).Assembly)
+        if (type.IsValueType)
+        {
+            if (!NeedsRemap(type)) return value;
+            RemapFields(value, type, map); // value is already a private box of the field's struct
+            return value;
+        }
+        var copier = CopierFor(type);
+        if (copier is not null) return copier(value, map);
+        if (type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly)
         {
             var copy = CloneData(value);
-            RemapFields(copy, map);
+            map.Add(value, copy);
+            RemapFields(copy, type, map);
             return copy;
         }
         return value;
+    }
+
+    private static Array CopyArray(Array array, CloneMap map)
+    {
+        var copy = (Array)array.Clone();
+        map.Add(array, copy);
+        var elementType = array.GetType().GetElementType()!;
+        if (array.Rank != 1 || !NeedsRemap(elementType)) return copy;
+        for (var i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), map), i);
+        return copy;
+    }
+
+    private static T RemapItem<T>(T item, CloneMap map, bool remap) => remap ? (T)RemapValue(item, map)! : item;
+
+    private static object CopyList<T>(object source, CloneMap map)
+    {
+        var s = (List<T>)source;
+        var d = new List<T>(s.Count);
+        map.Add(s, d);
+        var remap = NeedsRemap(typeof(T));
+        foreach (var x in s) d.Add(RemapItem(x, map, remap));
+        return d;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object source, CloneMap map) where TKey : notnull
+    {
+        var s = (Dictionary<TKey, TValue>)source;
+        var d = new Dictionary<TKey, TValue>(s.Count, s.Comparer);
+        map.Add(s, d);
+        bool remapKey = NeedsRemap(typeof(TKey)), remapValue = NeedsRemap(typeof(TValue));
+        foreach (var (k, v) in s) d[RemapItem(k, map, remapKey)] = RemapItem(v, map, remapValue);
+        return d;
+    }
+
+    private static object CopyHashSet<T>(object source, CloneMap map)
+    {
+        var s = (HashSet<T>)source;
+        var d = new HashSet<T>(s.Comparer);
+        map.Add(s, d);
+        var remap = NeedsRemap(typeof(T));
+        foreach (var x in s) d.Add(RemapItem(x, map, remap));
+        return d;
+    }
+
+    private static object CopyQueue<T>(object source, CloneMap map)
+    {
+        var s = (Queue<T>)source;
+        var d = new Queue<T>(s.Count);
+        map.Add(s, d);
+        var remap = NeedsRemap(typeof(T));
+        foreach (var x in s) d.Enqueue(RemapItem(x, map, remap));
+        return d;
+    }
+
+    private static object CopyStack<T>(object source, CloneMap map)
+    {
+        var s = (Stack<T>)source;
+        var d = new Stack<T>(s.Count);
+        map.Add(s, d);
+        var remap = NeedsRemap(typeof(T));
+        var items = s.ToArray(); // top first
+        for (var i = items.Length - 1; i >= 0; i--) d.Push(RemapItem(items[i], map, remap));
+        return d;
+    }
+
+    private static Copier? CopierFor(Type type) =>
+        CopierCache.GetOrAdd(type, static t =>
+        {
+            if (!t.IsGenericType) return null;
+            var def = t.GetGenericTypeDefinition();
+            var name = def == typeof(List<>) ? nameof(CopyList)
+                : def == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+                : def == typeof(HashSet<>) ? nameof(CopyHashSet)
+                : def == typeof(Queue<>) ? nameof(CopyQueue)
+                : def == typeof(Stack<>) ? nameof(CopyStack)
+                : null;
+            if (name is null) return null;
+            var method = typeof(Cloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(t.GetGenericArguments());
+            return method.CreateDelegate<Copier>();
+        });
+
+    /// <summary>Whether a value of the type can hold anything the copier changes (false for numbers, enums, text and plain structs of them).</summary>
+    private static bool NeedsRemap(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer || type == typeof(string)) return false;
+        if (!type.IsValueType) return true;
+        if (NeedsRemapCache.TryGetValue(type, out var known)) return known;
+        NeedsRemapCache[type] = false; // guards recursion through the struct's own fields
+        var result = false;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (NeedsRemap(f.FieldType))
+            {
+                result = true;
+                break;
+            }
+        }
+        NeedsRemapCache[type] = result;
+        return result;
     }
 
     private static readonly MethodInfo MemberwiseCloneMethod =
@@ -136,23 +245,16 @@ internal static class Cloner
 
     private static object CloneData(object value) => MemberwiseCloneMethod.Invoke(value, null)!;
 
-    private static FieldInfo[] FieldsOf(Type type)
-    {
-        lock (CacheGate)
+    /// <summary>The fields the copier walks: those a component or data class declares, without the engine's own base fields.</summary>
+    private static FieldInfo[] FieldsOf(Type type) =>
+        FieldCache.GetOrAdd(type, static t =>
         {
-            if (FieldCache.TryGetValue(type, out var cached)) return cached;
             var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+            for (var c = t; c is not null && c != typeof(Component) && c != typeof(Behaviour) && c != typeof(object) && c != typeof(ValueType); c = c.BaseType)
             {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.FieldType.IsValueType) continue;
-                    fields.Add(f);
-                }
+                foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (NeedsRemap(f.FieldType)) fields.Add(f);
             }
-            var result = fields.ToArray();
-            FieldCache[type] = result;
-            return result;
-        }
-    }
+            return fields.ToArray();
+        });
 }

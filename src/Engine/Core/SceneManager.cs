@@ -23,14 +23,20 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
-    public void Register(string name, Action<World> builder) => builders[name] = builder;
+    /// <summary>Adds (or replaces) the builder of a named scene.</summary>
+    public void Register(string name, Action<World> builder)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(builder);
+        builders[name] = builder;
+    }
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>Requests a scene; the last request in a frame wins. An unknown name is logged and ignored.</summary>
     public void LoadScene(string name)
     {
-        if (!builders.ContainsKey(name))
+        if (name is null || !builders.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
             return;
@@ -41,10 +47,14 @@ public sealed class SceneManager
     /// <summary>Builds a scene right away, without replacing anything: for hosts starting the first scene.</summary>
     public void BuildNow(string name)
     {
+        if (!builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
+            return;
+        }
         world.MakeCurrent();
         ActiveSceneName = name;
-        builders[name](world);
-        SceneLoaded?.Invoke(name);
+        Build(name, builder);
     }
 
     internal void PerformPendingLoad()
@@ -54,16 +64,36 @@ public sealed class SceneManager
         IsLoading = true;
         try
         {
-            foreach (var root in world.Roots.ToArray())
-                if (!root.IsKeptAcrossLoads) world.Destroy(root);
+            // Kept roots live in their own list; every other root goes, children with it.
+            foreach (var root in world.Roots.ToArray()) world.Destroy(root);
             world.ProcessDestroyQueue();
             ActiveSceneName = name;
-            builders[name](world);
+            Build(name, builders[name]);
         }
         finally
         {
             IsLoading = false;
         }
-        SceneLoaded?.Invoke(name);
+    }
+
+    private void Build(string name, Action<World> builder)
+    {
+        try
+        {
+            builder(world);
+        }
+        catch (Exception e)
+        {
+            // What was built so far stays; the game goes on with a partial scene rather than none.
+            world.ReportCallbackError($"Building scene '{name}'", e);
+        }
+        try
+        {
+            SceneLoaded?.Invoke(name);
+        }
+        catch (Exception e)
+        {
+            world.ReportCallbackError($"A handler of the loaded scene '{name}'", e);
+        }
     }
 }

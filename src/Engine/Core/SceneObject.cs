@@ -11,6 +11,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     /// <summary>Creates an active object in <see cref="World.Current"/>, at the scene root or under <paramref name="parent"/>.</summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null)
@@ -26,8 +27,10 @@ public sealed class SceneObject
         IsTemplate = template || (parent?.SceneObject.IsTemplate ?? false);
         if (parent is not null)
         {
+            if (!parent.SceneObject.IsAlive)
+                throw new InvalidOperationException($"Cannot create \"{name}\" under destroyed \"{parent.SceneObject.Name}\"");
             parent.AttachClonedChild(Transform);
-            Layer = parent.SceneObject.Layer;
+            layer = parent.SceneObject.Layer;
         }
         else if (!IsTemplate)
         {
@@ -62,8 +65,16 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    /// <summary>Physics and drawing layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics and drawing layer, 0 to 31 (a new child takes its parent's layer).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value > 31u) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is in 0..31");
+            layer = value;
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -75,8 +86,25 @@ public sealed class SceneObject
     /// <summary>True between the destroy call and the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    /// <summary>Kept across scene loads (set through <see cref="World.KeepAcrossLoads"/>).</summary>
-    public bool IsKeptAcrossLoads { get; internal set; }
+    /// <summary>
+    /// Kept across scene loads: true for every object whose root was passed to <see cref="World.KeepAcrossLoads"/>
+    /// (or for an object under such a root). An object keeps its scene when it is moved to the root.
+    /// </summary>
+    public bool IsKeptAcrossLoads => Root.KeptRoot;
+
+    /// <summary>Set on a root object that is kept across scene loads.</summary>
+    internal bool KeptRoot { get; set; }
+
+    /// <summary>The top of this object's hierarchy (itself when it has no parent).</summary>
+    public SceneObject Root
+    {
+        get
+        {
+            var t = Transform;
+            while (t.Parent is not null) t = t.Parent;
+            return t.SceneObject;
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 
@@ -110,6 +138,9 @@ public sealed class SceneObject
 
     public Component AddComponent(Type type)
     {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
         var c = (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type}"));
         AddExisting(c);
         return c;
@@ -147,40 +178,74 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        GetComponents(list);
         return list;
     }
 
-    /// <summary>First component of the kind on this object or its descendants, depth first in sibling order.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of the kind, without allocating.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>
+    /// First component of the kind on this object or its descendants, depth first in sibling order, skipping inactive
+    /// objects unless <paramref name="includeInactive"/>. Inside a template, "active" means active-self up the template.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
+        if (!includeInactive && !IsActiveForQueries) return null;
+        return FindInChildren<T>(includeInactive);
+    }
+
+    private T? FindInChildren<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (!includeInactive && !child.SceneObject.activeSelf) continue;
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var child = Transform.GetChild(i).SceneObject;
+            if (!child.IsAlive || (!includeInactive && !child.activeSelf)) continue;
+            var found = child.FindInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
     }
 
+    /// <summary>Every component of the kind on this object and its descendants, depth first in sibling order.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive, true);
+        if (includeInactive || IsActiveForQueries) CollectInChildren(list, includeInactive, includeDisabled: true);
         return list;
     }
 
-    internal void CollectInChildren<T>(List<T> list, bool includeInactive, bool isStart) where T : class
+    /// <summary>Active in the hierarchy, or for a template object: active-self all the way up its template.</summary>
+    private bool IsActiveForQueries
     {
-        if (!includeInactive && !(IsTemplate ? activeSelf : ActiveInHierarchy)) return;
+        get
+        {
+            if (!IsAlive) return false;
+            if (!IsTemplate) return ActiveInHierarchy;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.SceneObject.activeSelf) return false;
+            return true;
+        }
+    }
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive, bool includeDisabled) where T : class
+    {
+        if (!IsAlive || (!includeInactive && !(IsTemplate ? activeSelf : ActiveInHierarchy))) return;
         foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(list, includeInactive, false);
+        {
+            if (c is not T t || c.IsDestroyed) continue;
+            if (!includeDisabled && c is Behaviour { Enabled: false }) continue;
+            list.Add(t);
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive, includeDisabled);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -249,7 +314,7 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy)
         {
             if (!now) return;
-            foreach (var child in Transform.Children) child.SceneObject.RefreshActive();
+            for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActive();
             return;
         }
         ActiveInHierarchy = now;
@@ -268,14 +333,33 @@ public sealed class SceneObject
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActive();
     }
 
-    internal void OnParentChanged(bool wasRoot)
+    /// <summary>Throws before anything changes when this object may not move under <paramref name="parent"/>.</summary>
+    internal void ValidateNewParent(Transform? parent)
+    {
+        if (!IsAlive) throw new InvalidOperationException($"Cannot re-parent destroyed \"{Name}\"");
+        if (parent is null) return;
+        if (!parent.SceneObject.IsAlive)
+            throw new InvalidOperationException($"Cannot parent \"{Name}\" under destroyed \"{parent.SceneObject.Name}\"");
+        if (parent.SceneObject.IsTemplate != IsTemplate)
+            throw new InvalidOperationException("Templates and scene objects cannot be mixed by re-parenting; clone the template instead");
+        if (parent.IsChildOf(Transform))
+            throw new InvalidOperationException($"Cannot parent \"{Name}\" under its own child \"{parent.SceneObject.Name}\"");
+    }
+
+    /// <summary>Moves the object between the root lists and runs the enable or disable steps the move causes.</summary>
+    internal void OnParentChanged(bool wasRoot, bool wasKept)
     {
         var isRoot = Transform.Parent is null;
-        if (wasRoot && !isRoot) World.RemoveRoot(this);
-        if (!wasRoot && isRoot && !IsTemplate) World.AddRoot(this);
-        if (!isRoot) IsKeptAcrossLoads = false;
-        if (!isRoot && Transform.Parent!.SceneObject.IsTemplate != IsTemplate)
-            throw new InvalidOperationException("Templates and scene objects cannot be mixed by re-parenting; clone the template instead");
+        if (wasRoot && !isRoot)
+        {
+            World.RemoveRoot(this);
+            KeptRoot = false; // the new root decides
+        }
+        if (!wasRoot && isRoot && !IsTemplate)
+        {
+            KeptRoot = wasKept; // an object keeps the scene it belonged to
+            World.AddRoot(this);
+        }
         RefreshActive();
     }
 

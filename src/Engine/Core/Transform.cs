@@ -76,17 +76,18 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
+    /// <summary>Index among the parent's children (or among the scene's roots); -1 for a template root.</summary>
     public int GetSiblingIndex() =>
         Parent is not null ? Parent.children.IndexOf(this) : SceneObject.World.RootIndex(SceneObject);
 
     public void SetSiblingIndex(int index)
     {
-        var list = Parent?.children;
-        if (list is null)
+        if (Parent is null)
         {
-            SceneObject.World.MoveRoot(SceneObject, index);
+            if (!SceneObject.IsTemplate && SceneObject.IsAlive) SceneObject.World.MoveRoot(SceneObject, index);
             return;
         }
+        var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -95,6 +96,7 @@ public sealed class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>True when this is <paramref name="other"/> or lies below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)
@@ -105,20 +107,20 @@ public sealed class Transform
     /// <summary>
     /// Moves this object under <paramref name="parent"/> (or to the scene root when null), at the end of the parent's children.
     /// With <paramref name="keepWorld"/> the world position, rotation and scale stay; otherwise the local values stay.
+    /// The enable or disable steps the move causes run after the transform is in place.
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
-        if (parent is not null && parent.IsChildOf(this))
-            throw new InvalidOperationException($"Cannot parent \"{SceneObject.Name}\" under its own child \"{parent.SceneObject.Name}\"");
+        SceneObject.ValidateNewParent(parent);
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
         var wasRoot = Parent is null;
+        var wasKept = SceneObject.IsKeptAcrossLoads;
+        Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        SceneObject.OnParentChanged(wasRoot);
         if (keepWorld)
         {
             Position = pos;
@@ -126,6 +128,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        SceneObject.OnParentChanged(wasRoot, wasKept);
     }
 
     internal void DetachForDestroy()
@@ -139,11 +142,26 @@ public sealed class Transform
         children.Add(child);
     }
 
+    /// <summary>The first child with the name, or a descendant by a path of names ("Panel/Button"); null if none.</summary>
     public Transform? Find(string name)
     {
-        foreach (var c in children)
-            if (c.SceneObject.Name == name) return c;
-        return null;
+        ArgumentNullException.ThrowIfNull(name);
+        var t = this;
+        foreach (var part in name.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+            {
+                if (c.SceneObject.IsAlive && c.SceneObject.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
     }
 
     public override string ToString() => SceneObject.Name;

@@ -11,19 +11,21 @@ namespace ShelfSort.Engine;
 /// <list type="number">
 /// <item>Time: game and real time advance; the values stay fixed for the frame.</item>
 /// <item>Input: the host's pointer and key state for this frame is committed (<see cref="Input"/>).</item>
-/// <item>Start: every behaviour that was enabled before this step and has not started runs Start
-/// (including ones created by another's Start in this step).</item>
-/// <item>Update, on every started, active and enabled behaviour in registration order.</item>
+/// <item>Start: every behaviour that is active and enabled and has not started runs Start, in the order they were
+/// enabled (including ones created or enabled by another's Start in this step).</item>
+/// <item>Update, on every started, active and enabled behaviour, in the order their Awake ran.</item>
 /// <item>Routines resume (<see cref="Routines"/>).</item>
 /// <item>Tweens and delayed calls advance (<see cref="Tweens"/>).</item>
-/// <item>LateUpdate.</item>
+/// <item>LateUpdate, in the same order as Update.</item>
 /// <item>Physics: fixed steps of <see cref="EngineTime.FixedDeltaTime"/> game time.</item>
 /// <item>Drawing: the host's draw callback reads the scene.</item>
-/// <item>End of frame: pending destructions are carried out (disable, then destroy steps), then a requested scene load.</item>
+/// <item>End of frame: pending destructions are carried out (disable steps of the whole subtree, then destroy
+/// steps), then a requested scene load (the old scene is destroyed the same way, then the new one is built).</item>
 /// </list>
 /// Behaviours created during a frame run their creation and enable steps at once, start at the next frame's
-/// start step and get their first Update after it. Behaviours removed during a frame are skipped from then on and
-/// their slots are compacted at the end of the frame.
+/// start step and get their first Update after it (created during the start step: they start in the same step).
+/// Objects destroyed during a frame stay alive, and keep their callbacks, until the end of that frame.
+/// A callback that throws is logged (<see cref="ReportCallbackError(string, Exception)"/>) and the frame goes on.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -34,12 +36,16 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> keptRoots = [];
     private readonly List<Behaviour?> updateList = [];
     private readonly List<Behaviour?> lateUpdateList = [];
-    private readonly List<Behaviour> allBehaviours = [];
+    private readonly List<Behaviour?> allBehaviours = [];
     private readonly List<Behaviour> startQueue = [];
-    private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
+    private List<SceneObject> destroyQueue = [];
+    private List<SceneObject> destroyBatch = [];
+    private List<Component> componentDestroyQueue = [];
+    private List<Component> componentDestroyBatch = [];
     private bool listsDirty;
+    private int behaviourCount;
     private float physicsAccumulator;
+    private bool disposed;
 
     public World(int seed)
     {
@@ -81,6 +87,12 @@ public sealed class World : IDisposable
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Callbacks (lifecycle steps, routines, tween and event callbacks) that threw since the world started.</summary>
+    public int CallbackErrorCount { get; private set; }
+
+    /// <summary>The last exception a callback threw, or null.</summary>
+    public Exception? LastCallbackError { get; private set; }
+
     internal IReadOnlyList<SceneObject> Roots => sceneRoots;
 
     /// <summary>Root objects of the loaded scene, then those kept across loads, in sibling order.</summary>
@@ -91,6 +103,8 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame; see the class summary for the order.</summary>
     public void Step(float realFrameTime)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (InFrame) throw new InvalidOperationException("A frame cannot be stepped from inside a frame");
         MakeCurrent();
         InFrame = true;
         try
@@ -103,7 +117,17 @@ public sealed class World : IDisposable
             Tweens.Step();
             RunUpdate(lateUpdateList, late: true);
             StepPhysics();
-            DrawCallback?.Invoke(this);
+            if (DrawCallback is { } draw)
+            {
+                try
+                {
+                    draw(this);
+                }
+                catch (Exception e)
+                {
+                    ReportCallbackError("Drawing", e);
+                }
+            }
             EndOfFrame();
         }
         finally
@@ -112,14 +136,27 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Logs a callback that threw ("where failed: exception") and counts it; the frame goes on.
+    /// The tween engine, events and UI report their callbacks' failures through this too.
+    /// </summary>
+    public void ReportCallbackError(string where, Exception error)
+    {
+        CallbackErrorCount++;
+        LastCallbackError = error;
+        Logging.Log.Error($"{where} failed: {error}");
+    }
+
+    internal void ReportCallbackError(Component c, string step, Exception error) =>
+        ReportCallbackError($"{c.GetType().Name}.{step} on \"{c.SceneObject.Name}\"", error);
+
     private void RunStartStep()
     {
         // Index loop: behaviours queued by another's Start join this step.
         for (var i = 0; i < startQueue.Count; i++)
         {
             var b = startQueue[i];
-            if (b.Started || b.IsDestroyed) continue;
-            if (!b.IsActiveAndEnabled) continue;
+            if (b.Started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             b.InvokeStart();
         }
         var w = 0;
@@ -128,6 +165,7 @@ public sealed class World : IDisposable
             var b = startQueue[r];
             if (b.Started || b.IsDestroyed || !b.EnabledCalled)
             {
+                // Dropped: a behaviour disabled before its Start is queued again when it is next enabled.
                 b.InStartQueue = false;
                 continue;
             }
@@ -136,15 +174,23 @@ public sealed class World : IDisposable
         startQueue.RemoveRange(w, startQueue.Count - w);
     }
 
-    private static void RunUpdate(List<Behaviour?> list, bool late)
+    private void RunUpdate(List<Behaviour?> list, bool late)
     {
+        // Behaviours registered during the loop are appended past the count and are not started yet anyway.
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
             if (b is null || !b.Started || !b.IsActiveAndEnabled) continue;
-            if (late) b.InvokeLateUpdate();
-            else b.InvokeUpdate();
+            try
+            {
+                if (late) b.InvokeLateUpdate();
+                else b.InvokeUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportCallbackError(b, late ? "LateUpdate" : "Update", e);
+            }
         }
     }
 
@@ -173,13 +219,14 @@ public sealed class World : IDisposable
         }
         if (listsDirty)
         {
-            Compact(updateList, late: false);
-            Compact(lateUpdateList, late: true);
+            Compact(updateList, static (b, i) => b.UpdateSlot = i);
+            Compact(lateUpdateList, static (b, i) => b.LateUpdateSlot = i);
+            Compact(allBehaviours, static (b, i) => b.RegistrySlot = i);
             listsDirty = false;
         }
     }
 
-    private static void Compact(List<Behaviour?> list, bool late)
+    private static void Compact(List<Behaviour?> list, Action<Behaviour, int> setSlot)
     {
         var w = 0;
         for (var r = 0; r < list.Count; r++)
@@ -187,8 +234,7 @@ public sealed class World : IDisposable
             var b = list[r];
             if (b is null) continue;
             list[w] = b;
-            if (late) b.LateUpdateSlot = w;
-            else b.UpdateSlot = w;
+            setSlot(b, w);
             w++;
         }
         list.RemoveRange(w, list.Count - w);
@@ -198,7 +244,7 @@ public sealed class World : IDisposable
 
     internal void AddRoot(SceneObject obj)
     {
-        if (obj.IsKeptAcrossLoads) keptRoots.Add(obj);
+        if (obj.KeptRoot) keptRoots.Add(obj);
         else sceneRoots.Add(obj);
     }
 
@@ -209,26 +255,27 @@ public sealed class World : IDisposable
 
     internal void MoveRoot(SceneObject obj, int index)
     {
-        var list = obj.IsKeptAcrossLoads ? keptRoots : sceneRoots;
-        list.Remove(obj);
+        var list = obj.KeptRoot ? keptRoots : sceneRoots;
+        if (!list.Remove(obj)) return;
         list.Insert(Math.Clamp(index, 0, list.Count), obj);
     }
 
     internal int RootIndex(SceneObject obj) =>
-        obj.IsKeptAcrossLoads ? keptRoots.IndexOf(obj) : sceneRoots.IndexOf(obj);
+        obj.KeptRoot ? keptRoots.IndexOf(obj) : sceneRoots.IndexOf(obj);
 
     /// <summary>Keeps the root of <paramref name="obj"/>'s hierarchy (and so all of it) when another scene is loaded.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {
+        ArgumentNullException.ThrowIfNull(obj);
         var root = obj;
         while (root.Transform.Parent is not null) root = root.Transform.Parent.SceneObject;
-        if (root.IsKeptAcrossLoads || root.IsTemplate || !root.IsAlive) return;
+        if (root.KeptRoot || root.IsTemplate || !root.IsAlive) return;
         sceneRoots.Remove(root);
-        root.IsKeptAcrossLoads = true;
+        root.KeptRoot = true;
         keptRoots.Add(root);
     }
 
-    /// <summary>Marks an object for destruction at the end of the frame. Destroying twice, or a dead object, does nothing.</summary>
+    /// <summary>Marks an object (and so its children) for destruction at the end of the frame. Destroying twice, or a dead object, does nothing.</summary>
     public void Destroy(SceneObject? obj)
     {
         if (obj is null || !obj.IsAlive || obj.IsDestroyPending) return;
@@ -243,30 +290,37 @@ public sealed class World : IDisposable
         componentDestroyQueue.Add(c);
     }
 
-    /// <summary>Carries out every pending destruction now (the end-of-frame step).</summary>
+    /// <summary>Carries out every pending destruction now (the end-of-frame step), including ones requested while it runs.</summary>
     internal void ProcessDestroyQueue()
     {
         while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var comps = componentDestroyQueue.ToArray();
-                componentDestroyQueue.Clear();
-                foreach (var c in comps) DestroyComponentNow(c);
+                (componentDestroyBatch, componentDestroyQueue) = (componentDestroyQueue, componentDestroyBatch);
+                foreach (var c in componentDestroyBatch) DestroyComponentNow(c);
+                componentDestroyBatch.Clear();
             }
             if (destroyQueue.Count > 0)
             {
-                var objs = destroyQueue.ToArray();
-                destroyQueue.Clear();
-                foreach (var o in objs) DestroyNow(o);
+                (destroyBatch, destroyQueue) = (destroyQueue, destroyBatch);
+                foreach (var o in destroyBatch) DestroyNow(o);
+                destroyBatch.Clear();
             }
         }
     }
 
-    private static void DestroyComponentNow(Component c)
+    private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        c.EngineDestroyed();
+        try
+        {
+            c.EngineDestroyed();
+        }
+        catch (Exception e)
+        {
+            ReportCallbackError(c, "destroy", e);
+        }
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
     }
@@ -274,7 +328,7 @@ public sealed class World : IDisposable
     internal void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
-        // Disable steps first (children included), then destroy steps depth first, then unlink.
+        // Disable steps of the whole subtree first, then destroy steps depth first, then unlink.
         obj.IsDestroyPendingHard = true;
         obj.RefreshActive();
         RunDestroySteps(obj);
@@ -282,11 +336,13 @@ public sealed class World : IDisposable
         else obj.Transform.DetachForDestroy();
     }
 
-    private static void RunDestroySteps(SceneObject obj)
+    private void RunDestroySteps(SceneObject obj)
     {
-        var comps = obj.Components.ToArray();
-        foreach (var c in comps)
+        obj.IsDestroyPendingHard = true;
+        // Index loops: a component or child added by a destroy step is destroyed too.
+        for (var i = 0; i < obj.Components.Count; i++)
         {
+            var c = obj.Components[i];
             if (c.IsDestroyed) continue;
             try
             {
@@ -294,10 +350,10 @@ public sealed class World : IDisposable
             }
             catch (Exception e)
             {
-                Logging.Log.Error($"{c.GetType().Name} on \"{obj.Name}\" failed while being destroyed: {e}");
+                ReportCallbackError(c, "destroy", e);
             }
         }
-        foreach (var child in obj.Transform.Children.ToArray()) RunDestroySteps(child.SceneObject);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) RunDestroySteps(obj.Transform.GetChild(i).SceneObject);
         obj.MarkDead();
     }
 
@@ -305,7 +361,9 @@ public sealed class World : IDisposable
 
     internal void RegisterBehaviour(Behaviour b)
     {
+        b.RegistrySlot = allBehaviours.Count;
         allBehaviours.Add(b);
+        behaviourCount++;
         if (LifecycleInfo.Overrides(b.GetType(), LifecycleInfo.Kind.Update))
         {
             b.UpdateSlot = updateList.Count;
@@ -320,19 +378,20 @@ public sealed class World : IDisposable
 
     internal void UnregisterBehaviour(Behaviour b)
     {
-        allBehaviours.Remove(b);
-        if (b.UpdateSlot >= 0 && b.UpdateSlot < updateList.Count && ReferenceEquals(updateList[b.UpdateSlot], b))
-        {
-            updateList[b.UpdateSlot] = null;
-            listsDirty = true;
-        }
-        if (b.LateUpdateSlot >= 0 && b.LateUpdateSlot < lateUpdateList.Count && ReferenceEquals(lateUpdateList[b.LateUpdateSlot], b))
-        {
-            lateUpdateList[b.LateUpdateSlot] = null;
-            listsDirty = true;
-        }
+        if (Release(allBehaviours, b.RegistrySlot, b)) behaviourCount--;
+        Release(updateList, b.UpdateSlot, b);
+        Release(lateUpdateList, b.LateUpdateSlot, b);
+        b.RegistrySlot = -1;
         b.UpdateSlot = -1;
         b.LateUpdateSlot = -1;
+    }
+
+    private bool Release(List<Behaviour?> list, int slot, Behaviour b)
+    {
+        if (slot < 0 || slot >= list.Count || !ReferenceEquals(list[slot], b)) return false;
+        list[slot] = null;
+        listsDirty = true;
+        return true;
     }
 
     internal void QueueStart(Behaviour b)
@@ -347,18 +406,20 @@ public sealed class World : IDisposable
     {
         MakeCurrent();
         foreach (var b in allBehaviours.ToArray())
-            if (b.IsAlive) b.InvokeApplicationPause(paused);
+            if (b is not null && b.IsAlive) b.InvokeApplicationPause(paused);
     }
 
     // ----- queries -----
 
-    /// <summary>Every active component of the kind in the loaded scenes, in scene order (depth first, sibling order).</summary>
+    /// <summary>
+    /// Every component of the kind on active objects of the loaded scenes (enabled ones only, for behaviours), in scene
+    /// order: the scene's roots, then the kept roots, each depth first in sibling order. Templates are never included.
+    /// </summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in sceneRoots) root.CollectInChildren(list, includeInactive, true);
-        foreach (var root in keptRoots) root.CollectInChildren(list, includeInactive, true);
-        if (!includeInactive) list.RemoveAll(c => c is Behaviour b && !b.Enabled);
+        foreach (var root in sceneRoots) root.CollectInChildren(list, includeInactive, includeInactive);
+        foreach (var root in keptRoots) root.CollectInChildren(list, includeInactive, includeInactive);
         return list;
     }
 
@@ -369,15 +430,17 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Number of behaviours that have run their creation step and are not yet destroyed.</summary>
-    public int BehaviourCount => allBehaviours.Count;
+    public int BehaviourCount => behaviourCount;
 
     /// <summary>Destroys every object, kept ones included, running their disable and destroy steps.</summary>
     public void Dispose()
     {
+        if (disposed) return;
         MakeCurrent();
         foreach (var root in sceneRoots.Concat(keptRoots).ToArray()) Destroy(root);
         ProcessDestroyQueue();
         Tweens.KillAll(complete: false);
+        disposed = true;
         if (ReferenceEquals(current, this)) current = null;
     }
 }

@@ -20,11 +20,19 @@ public sealed class Routine
 
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>What the routine is waiting for since its last yield.</summary>
+    internal RoutineWait WaitKind { get; set; }
+
+    /// <summary>The game or real time (by <see cref="WaitKind"/>) at which a timed wait is over.</summary>
+    internal double ResumeAt { get; set; }
+
     internal IWait? Wait { get; set; }
 
     internal Routine? WaitingFor { get; set; }
 
-    internal int StartedFrame { get; set; }
+    /// <summary>The frame in which the routine last ran; it never runs twice in one frame.</summary>
+    internal int LastRunFrame { get; set; }
 
-    internal bool FirstYieldPending { get; set; }
+    /// <summary>True while the routine's code is on the call stack.</summary>
+    internal bool Executing { get; set; }
 }

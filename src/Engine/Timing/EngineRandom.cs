@@ -4,7 +4,8 @@ namespace ShelfSort.Engine;
 
 /// <summary>
 /// The one shared random generator (xoshiro128**). Integer draws are in [min, max), float draws in [min, max] inclusive.
-/// Only the host seeds it; by default it is seeded from the wall clock.
+/// Only the host seeds it (a test with a fixed seed, the desktop from <see cref="SystemClock.WallSeed"/>);
+/// the same seed gives the same sequence on every machine.
 /// </summary>
 public sealed class EngineRandom
 {
@@ -12,6 +13,7 @@ public sealed class EngineRandom
 
     public EngineRandom(int seed) => Seed(seed);
 
+    /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public void Seed(int seed)
     {
         // SplitMix32 spreads one seed over the four words of the state.
@@ -38,16 +40,33 @@ public sealed class EngineRandom
         return result;
     }
 
-    /// <summary>A whole number in [min, max); returns min when max &lt;= min.</summary>
+    /// <summary>A whole number in [min, max), every value equally likely; returns min when max &lt;= min.</summary>
     public int Range(int min, int max)
     {
         if (max <= min) return min;
         var span = (ulong)((long)max - min);
-        return (int)(min + (long)((NextUInt() * span) >> 32));
+        // Lemire's multiply-shift with rejection: no modulo bias even for spans that do not divide 2^32.
+        var product = NextUInt() * span;
+        var low = (uint)product;
+        if (low < span)
+        {
+            var threshold = (uint)((0x1_0000_0000UL - span) % span);
+            while (low < threshold)
+            {
+                product = NextUInt() * span;
+                low = (uint)product;
+            }
+        }
+        return (int)(min + (long)(product >> 32));
     }
 
-    /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    /// <summary>A float between min and max, both ends included (the ends may be given in either order).</summary>
+    public float Range(float min, float max)
+    {
+        var value = min + (max - min) * Value;
+        // Rounding of the product may step just past an end; the ends themselves are valid draws.
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
+    }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => NextUInt() / (float)uint.MaxValue;
