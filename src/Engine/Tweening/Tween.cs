@@ -1,0 +1,534 @@
+using ShelfSort.Engine.Logging;
+
+namespace ShelfSort.Engine.Tweening;
+
+/// <summary>
+/// A handle to one animation run by the <see cref="TweenEngine"/>: a value tween, a punch or shake, a delayed call,
+/// or a <see cref="Sequence"/> of them.
+/// <para>Timing. A tween's clock starts when it is created, at the frame time current then (game time, or real time
+/// after <see cref="SetRealTime"/>). Once its delay has passed it plays: at the first tween step past the delay it reads
+/// its start value (never earlier, and never inside the call that created it) and fires OnStart. Every step then
+/// computes the value from the time played (now − start time), never by adding frame times, so it cannot drift.
+/// One loop lasts <see cref="Duration"/>. A tween that reaches its end sets its end value, fires OnUpdate and
+/// OnComplete, and is killed (OnKill).</para>
+/// <para>Settings. The setters are fluent. Timing settings (delay, loops, relative, speed-based, real time) count only
+/// until the tween starts playing; the ease, the target and the callbacks may change at any time. Each callback
+/// setter replaces the callback set before. A tween inside a sequence runs on the sequence's clock.</para>
+/// <para>Safety. A tween whose target (a scene object, its transform or a component) has been destroyed is killed
+/// quietly at its next step. An exception thrown by a callback, getter or setter is logged as an error and kills only
+/// this tween. The handle stays valid after the tween has died; every call on it is then a no-op.</para>
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>Clock rounding below this (seconds) neither holds back a start nor an end.</summary>
+    internal const float TimeTolerance = 1e-4f;
+
+    /// <summary>The most loop rounds a single step replays one by one after a long stall; older rounds are skipped.</summary>
+    internal const int MaxCatchUpLoops = 1000;
+
+    /// <summary>Loops beyond this count are not marked one by one on an enclosing timeline.</summary>
+    private protected const int MaxTimedLoops = 64;
+
+    private Action? onStart;
+    private Action? onUpdate;
+    private Action? onComplete;
+    private Action? onKill;
+    private float anchorGame;
+    private float anchorReal;
+    private float pausedGame;
+    private float pausedReal;
+    private float delay;
+    private int loops = 1;
+    private bool relative;
+    private bool speedBased;
+    private bool realTime;
+    private bool begun;
+    private bool launched;
+    private bool finishing;
+    private bool paused;
+
+    private protected Tween(TweenEngine engine, float duration, Ease ease)
+    {
+        Engine = engine;
+        DurationArgument = SanitizeSeconds(duration, "duration");
+        LoopDuration = DurationArgument;
+        EaseType = ease;
+        var time = engine.World.Time;
+        anchorGame = time.Time;
+        anchorReal = time.RealTime;
+        engine.Register(this);
+    }
+
+    /// <summary>The object this tween animates, used by <see cref="TweenEngine.Kill"/> and for automatic death.</summary>
+    public object? Target { get; private set; }
+
+    /// <summary>False once the tween has been killed or has completed on its own.</summary>
+    public bool IsActive { get; private set; } = true;
+
+    /// <summary>True once the tween has reached its end (or was completed).</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>Alive, not complete and not paused (inside a sequence: and the sequence is playing).</summary>
+    public bool IsPlaying => IsActive && !IsComplete && !paused && (Parent?.IsPlaying ?? true);
+
+    /// <summary>Length of one loop in seconds. A speed-based tween knows it only once it has started (0 before).</summary>
+    public float Duration => speedBased && !begun ? 0f : LoopDuration;
+
+    /// <summary>Time played since the tween started, in seconds, loops included, delay excluded.</summary>
+    public float Elapsed { get; private set; }
+
+    public float Delay => delay;
+
+    /// <summary>Number of loops; -1 loops forever.</summary>
+    public int Loops => loops;
+
+    public bool IsRealTime => realTime;
+
+    internal TweenEngine Engine { get; }
+
+    internal Sequence? Parent { get; private set; }
+
+    internal SceneObject? TargetOwner { get; private set; }
+
+    /// <summary>How long the tween occupies a sequence's timeline: its delay and all its loops.</summary>
+    internal float SpanInSequence => delay + LoopDuration * loops;
+
+    private protected float DurationArgument { get; }
+
+    private protected float LoopDuration { get; set; }
+
+    private protected Ease EaseType { get; private set; }
+
+    private protected LoopType LoopKind { get; private set; }
+
+    private protected bool IsRelative => relative;
+
+    private protected bool IsSpeedBased => speedBased;
+
+    /// <summary>True while an enclosing sequence plays this tween backwards or rewinds it for a new loop.</summary>
+    private protected bool IsRewinding { get; private set; }
+
+    // ----- settings -----
+
+    public virtual Tween SetEase(Ease ease)
+    {
+        if (IsActive) EaseType = ease;
+        return this;
+    }
+
+    /// <summary>Waits this many seconds (from creation) before playing.</summary>
+    public virtual Tween SetDelay(float seconds)
+    {
+        if (CanChangeTiming(nameof(SetDelay))) delay = SanitizeSeconds(seconds, "delay");
+        return this;
+    }
+
+    /// <summary>Plays <paramref name="count"/> loops in all (-1 or any negative: forever; 0 counts as 1).</summary>
+    public virtual Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    {
+        if (!CanChangeTiming(nameof(SetLoops))) return this;
+        loops = count < 0 ? -1 : Math.Max(1, count);
+        LoopKind = type;
+        return this;
+    }
+
+    /// <summary>The end value is an offset: the tween ends at start value + end value.</summary>
+    public virtual Tween SetRelative(bool isRelative = true)
+    {
+        if (CanChangeTiming(nameof(SetRelative))) relative = isRelative;
+        return this;
+    }
+
+    /// <summary>The duration argument is a speed in units per second; the duration becomes distance ÷ speed at the start.</summary>
+    public virtual Tween SetSpeedBased(bool isSpeedBased = true)
+    {
+        if (CanChangeTiming(nameof(SetSpeedBased))) speedBased = isSpeedBased;
+        return this;
+    }
+
+    /// <summary>Runs on real time, unaffected by the game-time scale (the default is game time).</summary>
+    public virtual Tween SetRealTime(bool isRealTime = true)
+    {
+        if (CanChangeTiming(nameof(SetRealTime))) realTime = isRealTime;
+        return this;
+    }
+
+    public virtual Tween SetTarget(object? target)
+    {
+        if (!IsActive) return this;
+        Target = target;
+        TargetOwner = TweenTargets.OwnerOf(target);
+        return this;
+    }
+
+    /// <summary>Called once, when the tween starts playing (after its start value has been read).</summary>
+    public virtual Tween OnStart(Action? callback)
+    {
+        if (IsActive) onStart = callback;
+        return this;
+    }
+
+    /// <summary>Called after every step that set a value, the last one included.</summary>
+    public virtual Tween OnUpdate(Action? callback)
+    {
+        if (IsActive) onUpdate = callback;
+        return this;
+    }
+
+    /// <summary>Called once, when the tween reaches its end or is completed.</summary>
+    public virtual Tween OnComplete(Action? callback)
+    {
+        if (IsActive) onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Called once, when the tween dies: killed, completed, or its target destroyed.</summary>
+    public virtual Tween OnKill(Action? callback)
+    {
+        if (IsActive) onKill = callback;
+        return this;
+    }
+
+    // ----- control -----
+
+    /// <summary>Stops the tween for good. With <paramref name="complete"/> it first jumps to its end (OnComplete fires once).</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete) Complete();
+        KillInternal();
+    }
+
+    /// <summary>
+    /// Jumps to the end at once: reads the start value if it has not started, sets the end value, fires OnUpdate and
+    /// OnComplete, and (outside a sequence) kills the tween. A tween that loops forever ends its current loop.
+    /// </summary>
+    public void Complete()
+    {
+        if (!IsActive || IsComplete || finishing) return;
+        if (!begun && !Begin()) return;
+        Finish(loops > 0 ? loops - 1 : CurrentLoop());
+    }
+
+    /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it from there. Tweens inside a sequence follow the sequence.</summary>
+    public void Pause()
+    {
+        if (!IsActive || paused || Parent is not null) return;
+        paused = true;
+        var time = Engine.World.Time;
+        pausedGame = time.Time;
+        pausedReal = time.RealTime;
+    }
+
+    public void Play()
+    {
+        if (!IsActive || !paused) return;
+        paused = false;
+        var time = Engine.World.Time;
+        anchorGame += time.Time - pausedGame;
+        anchorReal += time.RealTime - pausedReal;
+    }
+
+    // ----- stepping (engine) -----
+
+    /// <summary>One step of a tween owned by the engine, at the frame's game and real time.</summary>
+    internal void StepRoot(float gameNow, float realNow)
+    {
+        if (!IsActive || paused || Parent is not null) return;
+        if (TweenTargets.IsDead(Target))
+        {
+            KillInternal();
+            return;
+        }
+        launched = true;
+        var played = (realTime ? realNow - anchorReal : gameNow - anchorGame) - delay;
+        if (played < -TimeTolerance) return;
+        Advance(MathF.Max(0f, played));
+    }
+
+    /// <summary>Plays a tween inside a sequence forwards to <paramref name="t"/> seconds after its place on the timeline.</summary>
+    internal void PlayNested(float t)
+    {
+        if (!IsActive || IsComplete) return;
+        if (TweenTargets.IsDead(Target))
+        {
+            KillInternal();
+            return;
+        }
+        var played = t - delay;
+        if (played < -TimeTolerance) return;
+        Advance(MathF.Max(0f, played));
+    }
+
+    /// <summary>Plays a tween inside a sequence backwards to <paramref name="t"/> (a yoyo sequence on its way back).</summary>
+    internal void PlayNestedBackwards(float t)
+    {
+        if (!IsActive || !begun) return;
+        if (TweenTargets.IsDead(Target))
+        {
+            KillInternal();
+            return;
+        }
+        IsComplete = false;
+        var played = Math.Clamp(t - delay, 0f, MathF.Max(0f, LoopDuration * loops));
+        Elapsed = played;
+        IsRewinding = true;
+        var alive = RenderAtPlayed(played);
+        IsRewinding = false;
+        if (alive) Invoke(onUpdate, "OnUpdate");
+    }
+
+    /// <summary>Puts a tween inside a sequence back to its start for the sequence's next loop; it keeps its start value.</summary>
+    internal void ResetForRestart()
+    {
+        if (!IsActive) return;
+        IsComplete = false;
+        Elapsed = 0f;
+        if (!begun) return;
+        IsRewinding = true;
+        try
+        {
+            Rewind();
+        }
+        catch (Exception e)
+        {
+            Fail("its update", e);
+        }
+        IsRewinding = false;
+    }
+
+    /// <summary>Hands the tween to <paramref name="sequence"/>; false (and logged) when it cannot be placed there.</summary>
+    internal bool AdoptInto(Sequence sequence, string operation)
+    {
+        var problem = AdoptionProblem(sequence);
+        if (problem is not null)
+        {
+            Log.Error($"Sequence.{operation}: the tween{Describe()} was not added because {problem}");
+            return false;
+        }
+        if (loops < 0)
+        {
+            Log.Error($"Sequence.{operation}: the tween{Describe()} loops forever, which a sequence cannot place; it plays once");
+            loops = 1;
+        }
+        if (speedBased)
+        {
+            Log.Error($"Sequence.{operation}: the tween{Describe()} is speed-based, which a sequence cannot place; its speed is taken as seconds");
+            speedBased = false;
+        }
+        paused = false;
+        Parent = sequence;
+        Engine.OnRootAdopted();
+        return true;
+    }
+
+    internal bool IsReachedBy(object query) => TweenTargets.Matches(Target, TargetOwner, query);
+
+    /// <summary>
+    /// Adds the times at which this tween starts, ends and turns a loop, placed at <paramref name="offset"/> on an
+    /// enclosing timeline, so the sequence can keep everything that happens in one step in timeline order.
+    /// </summary>
+    internal virtual void CollectTimes(List<float> times, float offset)
+    {
+        var start = offset + delay;
+        times.Add(start);
+        if (loops > 1 && loops <= MaxTimedLoops && LoopDuration > 0f)
+            for (var k = 1; k < loops; k++) times.Add(start + k * LoopDuration);
+        times.Add(offset + SpanInSequence);
+    }
+
+    /// <summary>Kills without completing; safe to call at any time, also re-entrantly.</summary>
+    internal void KillInternal()
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        if (Parent is null) Engine.OnRootKilled();
+        OnKilled();
+        Invoke(onKill, "OnKill");
+    }
+
+    // ----- what each kind of tween provides -----
+
+    /// <summary>Reads the start value and works out the end (relative) and the duration (speed-based).</summary>
+    private protected abstract void CaptureStart();
+
+    /// <summary>Sets the value for <paramref name="local"/> seconds into loop number <paramref name="loop"/>.</summary>
+    private protected abstract void RenderLoop(int loop, float local);
+
+    /// <summary>Sets the value at the end of loop number <paramref name="loop"/>.</summary>
+    private protected abstract void RenderEnd(int loop);
+
+    /// <summary>Sets the start value again for a new loop of an enclosing sequence.</summary>
+    private protected virtual void Rewind() => RenderLoop(0, 0f);
+
+    private protected virtual void OnKilled()
+    {
+    }
+
+    // ----- helpers for the kinds -----
+
+    /// <summary>The eased progress in a loop: yoyo loops with an odd number run backwards.</summary>
+    private protected float Progress(int loop, float local)
+    {
+        var t = LoopDuration > 0f ? local / LoopDuration : 0f;
+        if (IsBackwardLoop(loop)) t = 1f - t;
+        return Easing.Evaluate(EaseType, t);
+    }
+
+    /// <summary>The progress at the end of a loop: 1, or 0 for a yoyo loop on its way back.</summary>
+    private protected float EndProgress(int loop) => IsBackwardLoop(loop) ? 0f : 1f;
+
+    private protected bool IsBackwardLoop(int loop) => LoopKind == LoopType.Yoyo && (loop & 1) == 1;
+
+    /// <summary>Sets the duration of a speed-based tween from the distance it has to cover.</summary>
+    private protected void ApplySpeed(float distance)
+    {
+        var speed = DurationArgument;
+        if (!(speed > 0f))
+        {
+            Log.Error($"A speed-based tween{Describe()} has speed {speed}; it jumps to its end");
+            LoopDuration = 0f;
+            return;
+        }
+        LoopDuration = float.IsFinite(distance) ? distance / speed : 0f;
+    }
+
+    /// <summary>Runs a callback; an exception is logged and kills this tween. Returns whether the tween still lives.</summary>
+    private protected bool Invoke(Action? callback, string stage)
+    {
+        if (callback is null) return IsActive;
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Fail(stage, e);
+        }
+        return IsActive;
+    }
+
+    private protected string Describe() => TweenTargets.Describe(Target, TargetOwner);
+
+    private void Fail(string stage, Exception e)
+    {
+        Log.Error($"A tween{Describe()} failed in {stage} and was killed: {e}");
+        KillInternal();
+    }
+
+    private void Advance(float played)
+    {
+        if (!begun && !Begin()) return;
+        var d = LoopDuration;
+        if (!(d > 0f))
+        {
+            Finish(loops > 0 ? loops - 1 : 0);
+            return;
+        }
+        if (loops > 0 && played >= d * loops - TimeTolerance)
+        {
+            Finish(loops - 1);
+            return;
+        }
+        Elapsed = played;
+        var loop = LoopOf(played);
+        var local = Math.Clamp(played - loop * d, 0f, d);
+        if (!Render(loop, local, end: false)) return;
+        Invoke(onUpdate, "OnUpdate");
+    }
+
+    private bool Begin()
+    {
+        begun = true;
+        try
+        {
+            CaptureStart();
+        }
+        catch (Exception e)
+        {
+            Fail("reading its start value", e);
+            return false;
+        }
+        return IsActive && Invoke(onStart, "OnStart");
+    }
+
+    private void Finish(int loop)
+    {
+        finishing = true;
+        var alive = Render(loop, 0f, end: true);
+        finishing = false;
+        if (!alive) return;
+        IsComplete = true;
+        Elapsed = LoopDuration * (loop + 1);
+        if (!Invoke(onUpdate, "OnUpdate")) return;
+        if (!Invoke(onComplete, "OnComplete")) return;
+        if (Parent is null) KillInternal();
+    }
+
+    private bool RenderAtPlayed(float played)
+    {
+        var d = LoopDuration;
+        if (!(d > 0f) || (loops > 0 && played >= d * loops)) return Render(loops > 0 ? loops - 1 : 0, 0f, end: true);
+        var loop = LoopOf(played);
+        return Render(loop, Math.Clamp(played - loop * d, 0f, d), end: false);
+    }
+
+    private bool Render(int loop, float local, bool end)
+    {
+        try
+        {
+            if (end) RenderEnd(loop);
+            else RenderLoop(loop, local);
+        }
+        catch (Exception e)
+        {
+            Fail("its update", e);
+        }
+        return IsActive;
+    }
+
+    private int LoopOf(float played)
+    {
+        var d = LoopDuration;
+        if (!(d > 0f) || float.IsInfinity(d)) return 0;
+        var loop = MathF.Floor(played / d);
+        if (loops > 0) return (int)Math.Clamp(loop, 0f, loops - 1);
+        return loop >= int.MaxValue / 2 ? int.MaxValue / 2 : (int)MathF.Max(0f, loop);
+    }
+
+    private int CurrentLoop() => LoopOf(Elapsed);
+
+    private string? AdoptionProblem(Sequence sequence)
+    {
+        if (!IsActive) return "it has been killed";
+        if (Parent is not null) return "it already belongs to a sequence";
+        if (launched || begun) return "it is already playing on its own";
+        if (!ReferenceEquals(Engine, sequence.Engine)) return "it belongs to another world";
+        for (Tween? s = sequence; s is not null; s = s.Parent)
+            if (ReferenceEquals(s, this)) return "a sequence cannot contain itself";
+        return null;
+    }
+
+    private bool CanChangeTiming(string setting)
+    {
+        if (!IsActive) return false;
+        if (Parent is not null)
+        {
+            Log.Error($"{setting} on a tween{Describe()} inside a sequence has no effect: the sequence sets its timing");
+            return false;
+        }
+        if (begun)
+        {
+            Log.Error($"{setting} on a tween{Describe()} that is already playing has no effect");
+            return false;
+        }
+        return true;
+    }
+
+    private static float SanitizeSeconds(float seconds, string what)
+    {
+        if (seconds >= 0f) return seconds;
+        Log.Error($"A tween {what} of {seconds} seconds is not valid; 0 is used");
+        return 0f;
+    }
+}

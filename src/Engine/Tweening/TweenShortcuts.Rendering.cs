@@ -1,0 +1,26 @@
+using ShelfSort.Engine.Rendering;
+
+namespace ShelfSort.Engine.Tweening;
+
+/// <summary>Colour, alpha and fill tweens. Their target is the component (a renderer, image or label) itself.</summary>
+public static partial class TweenShortcuts
+{
+    /// <summary>Tweens the whole colour, alpha included, to <paramref name="end"/>.</summary>
+    public static Tween TweenColor(this IHasColor target, Color end, float duration) =>
+        Engine(target).To(() => target.Color, v => target.Color = v, end, duration).SetTarget(target);
+
+    /// <summary>Tweens only the alpha to <paramref name="alpha"/>; the colour channels stay as they are at each step.</summary>
+    public static Tween TweenFade(this IHasColor target, float alpha, float duration) =>
+        Engine(target).To(() => target.Color.A, v => target.Color = target.Color.WithAlpha(v), alpha, duration).SetTarget(target);
+
+    /// <summary>Tweens the fill amount to <paramref name="end"/>.</summary>
+    public static Tween TweenFill(this IHasFill target, float end, float duration) =>
+        Engine(target).To(() => target.FillAmount, v => target.FillAmount = v, end, duration).SetTarget(target);
+
+    /// <summary>The world of a component target, or the thread's world for a target outside the scene.</summary>
+    private static TweenEngine Engine(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target is Component { IsAlive: true } component ? component.World.Tweens : World.Current.Tweens;
+    }
+}
