@@ -8,7 +8,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// The graphics card's copy of every primitive mesh, built on first use and kept until the window closes.
 /// Shapes built per size are capped in number; past the cap (for example a size being animated) the unit mesh is scaled.
 /// </summary>
-internal sealed class MeshCache : IDisposable
+internal sealed class MeshCache : IMeshSource, IDisposable
 {
     private const int MaxSizedMeshes = 512;
     private readonly Dictionary<PrimitiveMeshKey, Mesh> meshes = [];

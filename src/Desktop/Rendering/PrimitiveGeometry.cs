@@ -171,14 +171,15 @@ internal static class PrimitiveGeometry
 
     /// <summary>
     /// A ring lying in the x-z plane around the y axis: outer width <paramref name="size"/>.X (and .Z), tube thickness
-    /// <paramref name="size"/>.Y. Built per size so the tube stays round.
+    /// <paramref name="size"/>.Y. Built per size so the tube stays round (a tube thicker than half the width is stretched upright).
     /// </summary>
     public static MeshData Torus(Vector3 size)
     {
-        var half = Vector3.Abs(size) * 0.5f;
-        var tube = MathF.Max(MathF.Min(half.Y, half.X * 0.95f), 1e-4f);
-        var ring = MathF.Max(half.X - tube, tube * 0.05f);
-        var depthRatio = half.X > 0f ? half.Z / half.X : 1f;
+        var half = Vector3.Max(Vector3.Abs(size) * 0.5f, new Vector3(1e-4f));
+        // The tube is at most as thick as the ring is wide (a closed hole); a taller size stretches it upright.
+        var tube = MathF.Min(half.Y, half.X / 2f);
+        var ring = half.X - tube;
+        var stretch = new Vector3(1f, half.Y / tube, half.Z / half.X);
         const int sides = 16;
         var mesh = new MeshData();
         for (var i = 0; i <= RoundSlices; i++)
@@ -189,7 +190,7 @@ internal static class PrimitiveGeometry
                 var a = 2f * MathF.PI * j / sides;
                 var n = around * MathF.Cos(a) + Vector3.UnitY * MathF.Sin(a);
                 var p = around * ring + n * tube;
-                mesh.AddVertex(new Vector3(p.X, p.Y, p.Z * depthRatio), new Vector3(n.X, n.Y, n.Z / MathF.Max(depthRatio, 1e-4f)));
+                mesh.AddVertex(p * stretch, n / stretch);
             }
         }
         AddLatticeQuads(mesh, 0, RoundSlices, sides + 1);

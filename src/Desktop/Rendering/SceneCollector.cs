@@ -10,7 +10,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// (opaque ones, then see-through ones back to front) and the world-space text labels.
 /// World matrices are built down the hierarchy exactly as <see cref="Transform.TransformPoint"/> maps points.
 /// </summary>
-internal sealed class SceneCollector(MeshCache meshes)
+internal sealed class SceneCollector(IMeshSource meshes)
 {
     /// <summary>World-space letters are a hundredth of a unit per font-size point, times the label's world scale.</summary>
     public const float WorldUnitsPerFontPoint = 0.01f;
