@@ -1,0 +1,7 @@
+namespace ShelfSort.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

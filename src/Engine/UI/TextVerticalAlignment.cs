@@ -1,0 +1,8 @@
+namespace ShelfSort.Engine.UI;
+
+public enum TextVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
