@@ -1,11 +1,15 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using ShelfSort.Engine.Input;
 
 namespace ShelfSort.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: a fixed frame time, a chosen seed, and scripted pointer and key input.
-/// Every game test drives the game through one of these.
+/// Every game test drives the game through one of these. The world is made the thread's current world, so objects
+/// can be built right after construction; the first <see cref="Step"/> is frame 1.
+/// A callback that throws during a frame is logged by the world as in the game; the host then rethrows it once the
+/// frame has finished (unless <see cref="ThrowOnCallbackError"/> is off), so a failing test shows the real fault.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -16,12 +20,23 @@ public sealed class HeadlessHost : IDisposable
         World.Screen.Resize(width, height);
     }
 
+    private int errorsSeen;
+
     public World World { get; }
 
     public float FrameTime { get; set; }
 
+    /// <summary>Rethrow, after the frame, an exception a callback threw during it (default on).</summary>
+    public bool ThrowOnCallbackError { get; set; } = true;
+
     /// <summary>Runs one frame with the fixed frame time (or the given one).</summary>
-    public void Step(float? frameTime = null) => World.Step(frameTime ?? FrameTime);
+    public void Step(float? frameTime = null)
+    {
+        World.Step(frameTime ?? FrameTime);
+        if (World.CallbackErrorCount == errorsSeen) return;
+        errorsSeen = World.CallbackErrorCount;
+        if (ThrowOnCallbackError && World.LastCallbackError is { } error) ExceptionDispatchInfo.Capture(error).Throw();
+    }
 
     public void RunFrames(int count)
     {
@@ -82,7 +97,20 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A key that goes down and up within the next frame.</summary>
     public void TapKey(Key key) => World.Input.FeedKeyTap(key);
+
+    public void KeyDown(Key key) => World.Input.FeedKeyDown(key);
+
+    public void KeyUp(Key key) => World.Input.FeedKeyUp(key);
+
+    /// <summary>The screen pixel at which the main camera shows a world point, for pointing at scene objects.</summary>
+    public Vector2 ScreenPointOf(Vector3 worldPoint)
+    {
+        var camera = World.MainCamera ?? throw new InvalidOperationException("The scene has no main camera");
+        var p = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(p.X, p.Y);
+    }
 
     public void Dispose() => World.Dispose();
 }

@@ -1,7 +1,10 @@
 namespace ShelfSort.Engine.Logging;
 
-/// <summary>Keeps every line in memory, for tests that check what was logged.</summary>
-public sealed class CaptureLogSink : ILogSink
+/// <summary>
+/// Keeps every line in memory, for tests that check what was logged.
+/// <c>using var log = CaptureLogSink.Attach();</c> registers one for the rest of the scope.
+/// </summary>
+public sealed class CaptureLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private readonly List<(LogLevel Level, string Line)> lines = [];
@@ -24,4 +27,14 @@ public sealed class CaptureLogSink : ILogSink
     {
         lock (gate) lines.Clear();
     }
+
+    /// <summary>Creates a capture and adds it to <see cref="Log"/>; disposing it removes it again.</summary>
+    public static CaptureLogSink Attach()
+    {
+        var sink = new CaptureLogSink();
+        Log.AddSink(sink);
+        return sink;
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
 }
