@@ -33,10 +33,10 @@ public abstract class Tween
     private Action? onUpdate;
     private Action? onComplete;
     private Action? onKill;
-    private float anchorGame;
-    private float anchorReal;
-    private float pausedGame;
-    private float pausedReal;
+    private double anchorGame;
+    private double anchorReal;
+    private double pausedGame;
+    private double pausedReal;
     private float delay;
     private int loops = 1;
     private bool relative;
@@ -54,8 +54,8 @@ public abstract class Tween
         LoopDuration = DurationArgument;
         EaseType = ease;
         var time = engine.World.Time;
-        anchorGame = time.Time;
-        anchorReal = time.RealTime;
+        anchorGame = time.TimeAsDouble;
+        anchorReal = time.RealTimeAsDouble;
         engine.Register(this);
     }
 
@@ -216,8 +216,8 @@ public abstract class Tween
         if (!IsActive || paused || Parent is not null) return;
         paused = true;
         var time = Engine.World.Time;
-        pausedGame = time.Time;
-        pausedReal = time.RealTime;
+        pausedGame = time.TimeAsDouble;
+        pausedReal = time.RealTimeAsDouble;
     }
 
     public void Play()
@@ -225,14 +225,14 @@ public abstract class Tween
         if (!IsActive || !paused) return;
         paused = false;
         var time = Engine.World.Time;
-        anchorGame += time.Time - pausedGame;
-        anchorReal += time.RealTime - pausedReal;
+        anchorGame += time.TimeAsDouble - pausedGame;
+        anchorReal += time.RealTimeAsDouble - pausedReal;
     }
 
     // ----- stepping (engine) -----
 
     /// <summary>One step of a tween owned by the engine, at the frame's game and real time.</summary>
-    internal void StepRoot(float gameNow, float realNow)
+    internal void StepRoot(double gameNow, double realNow)
     {
         if (!IsActive || paused || Parent is not null) return;
         if (TweenTargets.IsDead(Target))
@@ -241,7 +241,7 @@ public abstract class Tween
             return;
         }
         launched = true;
-        var played = (realTime ? realNow - anchorReal : gameNow - anchorGame) - delay;
+        var played = (float)((realTime ? realNow - anchorReal : gameNow - anchorGame) - delay);
         if (played < -TimeTolerance) return;
         Advance(MathF.Max(0f, played));
     }

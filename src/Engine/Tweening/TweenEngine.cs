@@ -7,7 +7,7 @@ namespace ShelfSort.Engine.Tweening;
 /// Creates and steps the tweens of one world (<see cref="World.Tweens"/>).
 /// <para>Step order. The world calls <see cref="Step"/> once per frame, after routines and before late update. A step
 /// (1) commits: tweens killed since the last step leave the list, and tweens created since the last step join it at
-/// the end, in creation order; (2) reads the frame's game time and real time once; (3) steps every listed tween in
+/// the end, in creation order; (2) reads the frame's game time and real time once (in double precision, so long sessions lose no accuracy); (3) steps every listed tween in
 /// list order (so tweens created earlier step first): a tween whose target has died is killed quietly; one still in
 /// its delay waits; one that starts reads its start value and fires OnStart; then it sets its value and fires
 /// OnUpdate, and at its end OnComplete and OnKill.</para>
@@ -101,8 +101,8 @@ public sealed class TweenEngine
     internal void Step()
     {
         Commit();
-        var game = World.Time.Time;
-        var real = World.Time.RealTime;
+        var game = World.Time.TimeAsDouble;
+        var real = World.Time.RealTimeAsDouble;
         var n = running.Count;
         for (var i = 0; i < n; i++) running[i].StepRoot(game, real);
     }
