@@ -293,6 +293,76 @@ public sealed class TweenTimingTests : TweenTest
         Assert.Equal(Vector3.One, obj.Transform.LocalScale); // played 0 s: the start value
     }
 
+    [Fact]
+    public void PauseDuringTheDelayHoldsTheDelayToo()
+    {
+        var box = new Box();
+        var tween = Linear(box, 1f, 1f).SetDelay(0.5f);
+        Frames(2);
+        tween.Pause();
+        Frames(8);
+        tween.Play();
+
+        Frames(2);
+        Assert.Equal(0f, box.Value);
+        Frames(2);
+        Assert.Equal(0.25f, box.Value, 4);
+    }
+
+    [Theory]
+    [InlineData("delay")]
+    [InlineData("loops")]
+    [InlineData("relative")]
+    [InlineData("speed")]
+    [InlineData("real time")]
+    public void TimingCannotChangeOnceTheTweenPlays(string setting)
+    {
+        var box = new Box();
+        var tween = Linear(box, 1f, 1f);
+        Host.Step();
+
+        _ = setting switch
+        {
+            "delay" => tween.SetDelay(5f),
+            "loops" => tween.SetLoops(3),
+            "relative" => tween.SetRelative(),
+            "speed" => tween.SetSpeedBased(),
+            _ => tween.SetRealTime(),
+        };
+        Host.RunSeconds(1f);
+
+        Assert.Single(LogCapture.Errors);
+        Assert.Equal(1f, box.Value);
+        Assert.True(tween.IsComplete);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void InvalidDurationIsLoggedAndTheTweenJumpsToItsEnd(float duration)
+    {
+        var box = new Box();
+        Linear(box, 3f, duration);
+
+        Host.Step();
+
+        Assert.Equal(3f, box.Value);
+        Assert.Single(LogCapture.Errors);
+    }
+
+    [Fact]
+    public void RelativeIncrementalRotationKeepsTurning()
+    {
+        var obj = new SceneObject("Wheel");
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        obj.Transform.TweenLocalRotate(quarter, 1f).SetRelative().SetLoops(3, LoopType.Incremental);
+
+        Host.RunSeconds(3f);
+
+        var threeQuarters = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.5f * MathF.PI);
+        Assert.True(MathF.Abs(Quaternion.Dot(threeQuarters, obj.Transform.LocalRotation)) > 0.99999f);
+    }
+
     private sealed class GlideOnFirstUpdate : Behaviour
     {
         private bool done;
