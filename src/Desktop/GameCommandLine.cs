@@ -11,7 +11,8 @@ internal static class GameCommandLine
     {
         var screenshot = new Option<string?>("--screenshot") { Description = "Render some frames, write the last one to this PNG file and exit" };
         var frames = new Option<int?>("--frames") { Description = "Frames to render before the screenshot or before exiting (default 90 with --screenshot)" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's saved data" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's saved data and screenshots" };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "File with the remote configuration values" };
         var level = new Option<string?>("--level") { Description = "Starter level to open, a file name in content/levels (e.g. level_03)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random generator" };
         var bench = new Option<int?>("--bench-frames") { Description = "Measure this many frames (update and drawing CPU time) and print the figures" };
@@ -25,7 +26,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand("ShelfSort: sort the goods on the shelves, three of a kind clear.")
         {
-            screenshot, frames, dataDir, level, seed, bench, logLayout, width, height,
+            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, width, height,
         };
         root.SetAction(result =>
         {
@@ -34,6 +35,7 @@ internal static class GameCommandLine
                 ScreenshotFile = result.GetValue(screenshot),
                 Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is null ? null : 90),
                 DataDirectory = result.GetValue(dataDir),
+                RemoteConfigFile = result.GetValue(remoteConfig),
                 Level = result.GetValue(level),
                 Seed = result.GetValue(seed),
                 BenchFrames = result.GetValue(bench),

@@ -9,8 +9,11 @@ internal sealed record GameOptions
     /// <summary>Frames to run before the screenshot (or before exiting when no screenshot is asked for); null runs until closed.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>Folder for the player's saved data.</summary>
+    /// <summary>Folder for the player's saved data (and F12 screenshots).</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>File with the remote configuration values.</summary>
+    public string? RemoteConfigFile { get; init; }
 
     /// <summary>Name of the starter level to open (a file name in content/levels, with or without ".json").</summary>
     public string? Level { get; init; }

@@ -23,7 +23,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display available?)");
         open = true;
         FitToMonitor(width, height);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);

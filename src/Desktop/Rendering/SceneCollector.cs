@@ -7,7 +7,8 @@ namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
 /// Walks the scene once per frame and lists what the renderer draws: the enabled mesh renderers of active objects
-/// (opaque ones, then see-through ones back to front) and the world-space text labels.
+/// (opaque ones, then see-through ones back to front) and the text labels that stand in the scene on their own
+/// (labels on a canvas, screen or world, are the UI's to draw).
 /// World matrices are built down the hierarchy exactly as <see cref="Transform.TransformPoint"/> maps points.
 /// </summary>
 internal sealed class SceneCollector(IMeshSource meshes)
@@ -33,12 +34,12 @@ internal sealed class SceneCollector(IMeshSource meshes)
         Labels.Clear();
         eye = camera.Transform.Position;
         viewForward = camera.Transform.Forward;
-        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One);
+        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One, underCanvas: false);
         Transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    private void Visit(SceneObject obj, Matrix4x4 parentWorld, Vector3 parentScale)
+    private void Visit(SceneObject obj, Matrix4x4 parentWorld, Vector3 parentScale, bool underCanvas)
     {
         if (!obj.ActiveInHierarchy) return;
         var t = obj.Transform;
@@ -46,6 +47,8 @@ internal sealed class SceneCollector(IMeshSource meshes)
         var world = local * parentWorld;
         var scale = parentScale * t.LocalScale;
         var components = obj.Components;
+        for (var i = 0; i < components.Count && !underCanvas; i++)
+            underCanvas = components[i] is Canvas;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -53,13 +56,13 @@ internal sealed class SceneCollector(IMeshSource meshes)
                 case MeshRenderer r when r.Enabled && r.IsAlive:
                     AddMesh(r, world);
                     break;
-                case Label l when l.Enabled && l.IsAlive && l.Text.Length > 0:
+                case Label l when !underCanvas && l.Enabled && l.IsAlive && l.Text.Length > 0:
                     AddLabel(l, world, scale);
                     break;
             }
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, world, scale);
+        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, world, scale, underCanvas);
     }
 
     private void AddMesh(MeshRenderer r, Matrix4x4 world)

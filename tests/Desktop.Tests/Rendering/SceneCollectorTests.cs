@@ -124,4 +124,22 @@ public class SceneCollectorTests
         Assert.Same(label, draw.Label);
         Assert.Equal(40f * SceneCollector.WorldUnitsPerFontPoint * 0.5f, draw.WorldHeight, 5);
     }
+
+    [Fact]
+    public void Labels_on_a_canvas_are_left_to_the_UI_while_meshes_under_it_are_still_drawn()
+    {
+        var (host, camera) = Scene();
+        using var _ = host;
+        var canvas = new SceneObject("LockCanvas");
+        canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var text = new SceneObject("Count", canvas.Transform);
+        text.AddComponent<Label>().Text = "2";
+        Renderer("Padlock", canvas.Transform, Vector3.Zero, Color.White);
+
+        var collector = new SceneCollector(new FakeMeshSource());
+        collector.Collect(host.World, camera);
+
+        Assert.Empty(collector.Labels);
+        Assert.Single(collector.Opaque);
+    }
 }
