@@ -1,0 +1,133 @@
+using ShelfSort.Engine;
+using ShelfSort.Game.Platform;
+using ShelfSort.Game.Util;
+
+namespace ShelfSort.Game.Flow;
+
+/// <summary>
+/// Owns the player record for the whole run: loads it from the save store at creation (saving it back at once, so a
+/// first run stores the defaults), announces it with <see cref="OnDataSet"/> at its first update, and writes it back
+/// after every change that matters. Lives in the boot scene and is kept across scene loads.
+/// </summary>
+public class DataManager : Singleton<DataManager>
+{
+    /// <summary>The record; other parts read its fields directly.</summary>
+    public PlayerData playerData = new();
+
+    /// <summary>Raised once the record is loaded, at the first update: remote variables first, then level loading.</summary>
+    public static event Action? OnDataSet;
+
+    /// <summary>Raised when currency is spent.</summary>
+    public static event Action? OnCollectableChanged;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        World.KeepAcrossLoads(SceneObject);
+        SetPlayerData();
+    }
+
+    protected override void Start() => OnDataSet?.Invoke();
+
+    /// <summary>Loads the record over a fresh one with the defaults, clears the session currency and saves.</summary>
+    public void SetPlayerData()
+    {
+        var data = new PlayerData();
+        var store = PlatformServices.SaveStore;
+        if (store.HasKey(Constants.PLAYER_DATA_KEY))
+        {
+            var stored = store.Load(Constants.PLAYER_DATA_KEY);
+            if (stored is not null && !PlayerDataJson.ApplyTo(stored, data))
+                store.MoveAside(Constants.PLAYER_DATA_KEY, "the record is not an object of fields");
+        }
+        data.sessionCollectable = 0f;
+        playerData = data;
+        SaveData();
+    }
+
+    /// <summary>Saves the whole record under "PlayerData", replacing what was there.</summary>
+    public void SaveData() => PlatformServices.SaveStore.Save(Constants.PLAYER_DATA_KEY, PlayerDataJson.ToJson(playerData));
+
+    public void SetDataForNextLevel()
+    {
+        playerData.SetCollectableForNextLevel();
+        playerData.IncrementLevel();
+        SaveData();
+    }
+
+    public int GetVolumeLevel() => playerData.soundEnabled ? 1 : 0;
+
+    public void ResetSessionCollectable() => playerData.sessionCollectable = 0f;
+
+    /// <summary>
+    /// Banks <paramref name="Amount"/> straight into the total (clearing, not banking, the session amount) or adds it
+    /// to the session amount; saves in both cases.
+    /// </summary>
+    public void SetCollectable(float Amount, bool saveCollectable)
+    {
+        if (saveCollectable)
+        {
+            playerData.sessionCollectable = 0f;
+            playerData.totalCollectable += Amount;
+        }
+        else
+        {
+            playerData.sessionCollectable += Amount;
+        }
+        SaveData();
+    }
+
+    /// <summary>Takes <paramref name="price"/> off the total (no lower bound), saves and announces the change.</summary>
+    public void SpendCollectable(float price)
+    {
+        SetCollectable(-price, true);
+        SaveData();
+        OnCollectableChanged?.Invoke();
+    }
+
+    /// <summary>Deletes every stored setting and the stored record; the record in memory stays and is written by the next save.</summary>
+    public void DeleteConsistentData()
+    {
+        PlatformServices.StoredSettings.DeleteAll();
+        PlatformServices.SaveStore.DeleteKey(Constants.PLAYER_DATA_KEY);
+    }
+
+    public float GetTotalCollectable() => playerData.totalCollectable;
+
+    public float GetSessionCollectable() => playerData.sessionCollectable;
+
+    public int GetCurrentLevel() => playerData.level;
+
+    public bool GetTutorialPlayed() => playerData.tutorialPlayed;
+
+    public void SetSoundEnabled(bool condition)
+    {
+        playerData.soundEnabled = condition;
+        SaveData();
+    }
+
+    public bool GetSoundCondition() => playerData.soundEnabled;
+
+    public bool GetVibrationCondition() => playerData.vibrationEnabled;
+
+    public void SetVibrationCondition(bool condition)
+    {
+        playerData.vibrationEnabled = condition;
+        SaveData();
+    }
+
+    /// <summary>The first entry recorded for <paramref name="contentLevel"/> decides; none means not shown.</summary>
+    public bool IsLevelContentShown(int contentLevel)
+    {
+        foreach (var entry in playerData.contentLevelsData)
+            if (entry.contentLevel == contentLevel) return entry.contentShown;
+        return false;
+    }
+
+    /// <summary>Appends an entry (earlier entries of the level are not looked at) and saves.</summary>
+    public void SetLevelContentShown(int contentLevel, bool contentShown)
+    {
+        playerData.contentLevelsData.Add(new PlayerData.ContentLevelsData(contentLevel, contentShown));
+        SaveData();
+    }
+}

@@ -1,0 +1,9 @@
+namespace ShelfSort.Game.Flow;
+
+/// <summary>A small data asset with an id and a value that is a 32-bit float; the game's code reads none of them.</summary>
+public sealed class FloatVariable
+{
+    public int Id;
+
+    public float Value;
+}

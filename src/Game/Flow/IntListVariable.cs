@@ -1,0 +1,9 @@
+namespace ShelfSort.Game.Flow;
+
+/// <summary>A small data asset with an id and a value that is a list of 32-bit integers; the game's code reads none of them.</summary>
+public sealed class IntListVariable
+{
+    public int Id;
+
+    public List<int> Value = [];
+}

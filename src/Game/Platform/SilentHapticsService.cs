@@ -1,0 +1,9 @@
+namespace ShelfSort.Game.Platform;
+
+/// <summary>The haptics service of a device without a vibration motor: it initialises and never vibrates.</summary>
+public sealed class SilentHapticsService : IHapticsService
+{
+    public bool IsInitialized { get; private set; }
+
+    public void Initialize() => IsInitialized = true;
+}
