@@ -1,0 +1,378 @@
+using System.Numerics;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Content;
+using ShelfSort.Game.Flow;
+using ShelfSort.Game.Input;
+using ShelfSort.Game.Util;
+
+namespace ShelfSort.Game.Board;
+
+/// <summary>
+/// The board service of the play scene. <see cref="SetLevel"/> fills the placed level's shelves in one pass: layer
+/// by layer, sets of three goods of one kind, placed so that no new good completes a row of its shelf or stands
+/// behind a row without a good; then random swaps mix the board, the generator shelves fill themselves and
+/// <see cref="OnShelvesFilled"/> lets every slot tint its stack. Afterwards it tells when the level is won or lost.
+/// </summary>
+public class BoardManager : Singleton<BoardManager>
+{
+    /// <summary>Counted draws after which a placement at the front layer gives up on the row rule.</summary>
+    public const int MaxCountedDraws = 100;
+
+    /// <summary>Counted draws from which a placement is traced as slow.</summary>
+    public const int SlowPlacementDraws = 25;
+
+    public LevelData? currentLevelData;
+
+    /// <summary>The template every good and empty placeholder is cloned from (carries a <see cref="ShelfObject"/>).</summary>
+    public SceneObject? shelfObjectTemplate;
+
+    /// <summary>Its children stand for the kinds of goods; only their number is used.</summary>
+    public SceneObject? shelfObjectsParent;
+
+    /// <summary>The children of <see cref="shelfObjectsParent"/>; its length is the number of kinds.</summary>
+    public List<SceneObject> shelfObjects = [];
+
+    public List<Shelf> allShelves = [];
+
+    /// <summary>Shelves that are not generator shelves (locked ones included).</summary>
+    public List<Shelf> normalShelves = [];
+
+    /// <summary>Shelves locked at set-up, in find order; the first one counts down.</summary>
+    public List<Shelf> lockedShelves = [];
+
+    public List<GeneratorShelf> generatorShelves = [];
+
+    /// <summary>Raised once the board is filled.</summary>
+    public static event Action? OnShelvesFilled;
+
+    private bool levelCompleteCalled;
+    private bool boardFilled;
+
+    /// <summary>True once <see cref="SetLevel"/> has filled the board; a board refused by the fill reports nothing.</summary>
+    public bool IsBoardFilled => boardFilled;
+
+    /// <summary>Number of kinds of goods (K).</summary>
+    public int KindCount => shelfObjects.Count;
+
+    protected override void OnEnable() => InteractablePiece.OnMoveMade += CheckGameState;
+
+    protected override void OnDisable() => InteractablePiece.OnMoveMade -= CheckGameState;
+
+    public void InitializeBoard(LevelData levelData)
+    {
+        currentLevelData = levelData;
+        SetLevel(levelData);
+    }
+
+    /// <summary>Fills the board for the level. Level data that does not fit the shelves is refused before anything is placed.</summary>
+    public void SetLevel(LevelData? levelData)
+    {
+        if (levelData is null || boardFilled)
+        {
+            var reason = levelData is null ? "no level record was given" : "the board is already filled";
+            Log.Error($"[BoardManager] Level \"{levelData?.ToString() ?? "(none)"}\" cannot be filled: {reason}");
+            return;
+        }
+        SetShelfObjects();
+        FindShelvesInScene();
+        var problem = BoardFillLimits.Find(this, levelData);
+        if (problem is not null)
+        {
+            Log.Error($"[BoardManager] Level \"{levelData?.ToString() ?? "(none)"}\" cannot be filled: {problem}");
+            return;
+        }
+        try
+        {
+            for (var layer = 0; layer < levelData.numOfLayers; layer++) SpawnObjects(levelData.numOfObjectSets, layer);
+            ShuffleObjects(levelData.shuffleAmount);
+            SpawnGeneratorShelves();
+        }
+        catch (InvalidOperationException e)
+        {
+            ClearBoard();
+            Log.Error($"[BoardManager] Level \"{levelData}\" cannot be filled: {e.Message}");
+            return;
+        }
+        boardFilled = true;
+        OnShelvesFilled?.Invoke();
+    }
+
+    public void SetShelfObjects()
+    {
+        if (shelfObjectsParent is null) return;
+        var t = shelfObjectsParent.Transform;
+        for (var i = 0; i < t.ChildCount; i++) shelfObjects.Add(t.GetChild(i).SceneObject);
+    }
+
+    public void FindShelvesInScene()
+    {
+        normalShelves.Clear();
+        var found = World.FindObjectsOfType<Shelf>();
+        normalShelves = new List<Shelf>(found);
+        allShelves = new List<Shelf>(found);
+        foreach (var shelf in found)
+        {
+            if (shelf.isLocked) lockedShelves.Add(shelf);
+            var generator = shelf.GetComponent<GeneratorShelf>();
+            if (generator is null) continue;
+            normalShelves.Remove(shelf);
+            generatorShelves.Add(generator);
+        }
+    }
+
+    /// <summary>Every slot of the normal shelves, shelf after shelf, each shelf's slots in order.</summary>
+    public List<ShelfPosition> NormalSlots()
+    {
+        var list = new List<ShelfPosition>();
+        foreach (var shelf in normalShelves) list.AddRange(shelf.shelfPositions);
+        return list;
+    }
+
+    /// <summary>Fills one layer of the normal shelves with sets of three goods of distinct kinds; the rest get placeholders.</summary>
+    public void SpawnObjects(int numOfObjectSets, int layer)
+    {
+        var available = NormalSlots();
+        var used = new List<int>(numOfObjectSets);
+        var random = World.Random;
+        for (var set = 0; set < numOfObjectSets; set++)
+        {
+            int kind;
+            do kind = random.Range(0, KindCount);
+            while (used.Contains(kind));
+            used.Add(kind);
+            for (var n = 0; n < 3; n++)
+            {
+                var slot = FindShelfPosition(layer, kind, available)
+                           ?? throw new InvalidOperationException($"no slot is left for a good at layer {layer}");
+                SpawnShelfObject(layer, kind, slot, false);
+            }
+        }
+        foreach (var slot in available)
+            if (slot.shelfObjects.Count == layer) SpawnShelfObject(layer, -1, slot, true);
+    }
+
+    /// <summary>
+    /// Picks the slot for one good of kind <paramref name="skinIndex"/> at <paramref name="layer"/> from
+    /// <paramref name="available"/> and removes it from that list, so no place of a slot is ever given twice.
+    /// At the front layer the search gives up on the row rule after <see cref="MaxCountedDraws"/> counted draws;
+    /// above it, when no slot keeps the rule, it places the good behind a row that holds a good, in a random slot.
+    /// Returns none only when the list is empty.
+    /// </summary>
+    public ShelfPosition? FindShelfPosition(int layer, int skinIndex, List<ShelfPosition> available)
+    {
+        if (available.Count == 0) return null;
+        if (layer > 0) return FindBehindFront(layer, skinIndex, available);
+        var random = World.Random;
+        var count = 0;
+        ShelfPosition slot;
+        while (true)
+        {
+            slot = available[random.Range(0, available.Count)];
+            var accepted = slot.shelfObjects.Count <= layer && !slot.currentShelf!.IsMatchingWithOthers(skinIndex, 0);
+            count++;
+            if (accepted || count >= MaxCountedDraws) break;
+        }
+        available.Remove(slot);
+        if (count >= SlowPlacementDraws) "check this out".BX_Print();
+        return slot;
+    }
+
+    private ShelfPosition FindBehindFront(int layer, int skinIndex, List<ShelfPosition> available)
+    {
+        var random = World.Random;
+        if (HasAcceptableSlot(layer, skinIndex, available))
+        {
+            // Refused draws are not counted: some slot is acceptable, so the draws end.
+            while (true)
+            {
+                var slot = available[random.Range(0, available.Count)];
+                if (!IsAcceptable(slot, layer, skinIndex)) continue;
+                available.Remove(slot);
+                return slot;
+            }
+        }
+        var open = available.Where(s => s.shelfObjects.Count <= layer && !s.currentShelf!.IsFrontRowEmpty(layer - 1)).ToList();
+        if (open.Count == 0) throw new InvalidOperationException($"no slot at layer {layer} stands behind a row that holds a good");
+        var chosen = open[random.Range(0, open.Count)];
+        available.Remove(chosen);
+        "check this out".BX_Print();
+        Log.Info($"[BoardManager] Layer {layer}: every open slot would complete a row of kind {skinIndex}; placed it in \"{chosen.currentShelf!.Name}\" anyway");
+        return chosen;
+    }
+
+    private static bool HasAcceptableSlot(int layer, int skinIndex, List<ShelfPosition> available)
+    {
+        foreach (var s in available)
+            if (IsAcceptable(s, layer, skinIndex)) return true;
+        return false;
+    }
+
+    private static bool IsAcceptable(ShelfPosition slot, int layer, int skinIndex) =>
+        slot.shelfObjects.Count <= layer &&
+        !slot.currentShelf!.IsFrontRowEmpty(layer - 1) &&
+        !slot.currentShelf.IsMatchingWithOthers(skinIndex, layer);
+
+    /// <summary>Spawn spot of a layer in a slot: deeper layers stand further back, quadratically.</summary>
+    public static Vector3 SpawnSpot(int layer) => new(0f, -0.355f, 0.4f * layer * layer);
+
+    public void SpawnShelfObject(int layer, int skinIndex, ShelfPosition selectedPosition, bool isEmpty)
+    {
+        var template = shelfObjectTemplate!;
+        SceneObject clone;
+        ShelfObject shelfObject;
+        if (isEmpty)
+        {
+            clone = SceneObject.Instantiate(template, selectedPosition.Transform);
+            shelfObject = clone.GetComponent<ShelfObject>()!;
+            shelfObject.SetObjectEmpty();
+            clone.Name = "Empty_Object";
+        }
+        else
+        {
+            clone = SceneObject.Instantiate(template, selectedPosition.Transform.Position, template.Transform.Rotation);
+            shelfObject = clone.GetComponent<ShelfObject>()!;
+            shelfObject.SetObject(skinIndex, selectedPosition);
+            clone.Name = shelfObject.currentSkin!.Name + "_Object";
+        }
+        clone.Transform.LocalPosition = SpawnSpot(layer);
+        if (layer == 0) selectedPosition.currentShelfObject = shelfObject;
+        selectedPosition.shelfObjects.Add(shelfObject);
+    }
+
+    /// <summary>Tries <paramref name="shuffleAmount"/> random swaps of two goods, skipping a swap that would complete a row.</summary>
+    public void ShuffleObjects(int shuffleAmount)
+    {
+        var positions = NormalSlots();
+        foreach (var g in generatorShelves) positions.AddRange(g.shelfPositions);
+        var random = World.Random;
+        for (var i = 0; i < shuffleAmount; i++)
+        {
+            ShelfPosition a, b;
+            do a = positions[random.Range(0, positions.Count)];
+            while (IsAllEmpty(a.shelfObjects));
+            do b = positions[random.Range(0, positions.Count)];
+            while (IsAllEmpty(b.shelfObjects) || ReferenceEquals(a, b));
+            var objA = DrawGood(a, random);
+            var objB = DrawGood(b, random);
+            var c = a.shelfObjects.IndexOf(objA);
+            var d = b.shelfObjects.IndexOf(objB);
+            var firstMatching = WouldMatchRow(objA, b, d);
+            var secondMatching = WouldMatchRow(objB, a, c);
+            if (firstMatching || secondMatching)
+            {
+                "One of them is matching. Current loop: ".BX_Print($"{i} First matching: {firstMatching} - Second matching: {secondMatching}");
+                continue;
+            }
+            var posA = objA.Transform.LocalPosition;
+            var posB = objB.Transform.LocalPosition;
+            a.shelfObjects[c] = objB;
+            b.shelfObjects[d] = objA;
+            objA.UpdateShelfObject(b);
+            objB.UpdateShelfObject(a);
+            objA.Transform.LocalPosition = posB;
+            objB.Transform.LocalPosition = posA;
+            if (d == 0) b.currentShelfObject = objA;
+            if (c == 0) a.currentShelfObject = objB;
+        }
+        foreach (var p in positions) p.AssignMaterials();
+    }
+
+    private static ShelfObject DrawGood(ShelfPosition slot, EngineRandom random)
+    {
+        ShelfObject o;
+        do o = slot.shelfObjects[random.Range(0, slot.shelfObjects.Count)];
+        while (o.isEmpty);
+        return o;
+    }
+
+    // True when the first two other slots of the target's shelf both hold, at the index, the kind of the good moved in.
+    private static bool WouldMatchRow(ShelfObject moved, ShelfPosition target, int index)
+    {
+        var shelf = target.currentShelf;
+        if (shelf is null) return false;
+        var others = 0;
+        foreach (var p in shelf.shelfPositions)
+        {
+            if (ReferenceEquals(p, target)) continue;
+            if (index >= p.shelfObjects.Count || p.shelfObjects[index].skinIndex != moved.skinIndex) return false;
+            if (++others == 2) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when every entry is an empty placeholder (true for an empty list).</summary>
+    public bool IsAllEmpty(List<ShelfObject> objects)
+    {
+        foreach (var o in objects)
+            if (!o.isEmpty) return false;
+        return true;
+    }
+
+    public void SpawnGeneratorShelves()
+    {
+        foreach (var g in generatorShelves) g.SpawnObjects(true);
+    }
+
+    /// <summary>The completion check, run on every move notification.</summary>
+    public void CheckGameState() => CheckShelvesDone();
+
+    public void UpdateBoard() => CheckShelvesDone();
+
+    /// <summary>Reports completion, once, when every shelf is empty.</summary>
+    public void CheckShelvesDone()
+    {
+        if (!boardFilled) return;
+        foreach (var shelf in allShelves)
+            if (!shelf.CheckShelfIsEmpty()) return;
+        if (levelCompleteCalled) return;
+        levelCompleteCalled = true;
+        "Level completed but call this only once".BX_Print();
+        GameController.instance?.LevelCompleted();
+    }
+
+    /// <summary>True when an open normal shelf has a free front slot; otherwise reports the level lost.</summary>
+    public bool CheckIfEmptyPositionAvailable()
+    {
+        if (!boardFilled) return true;
+        foreach (var shelf in normalShelves)
+        {
+            if (shelf.isLocked) continue;
+            foreach (var p in shelf.shelfPositions)
+                if (p.CheckIsFrontEmpty()) return true;
+        }
+        GameController.instance?.LevelFailed();
+        return false;
+    }
+
+    /// <summary>Counts one match down on the first locked shelf; an opened shelf leaves the list at the next match.</summary>
+    public void CheckLockedShelvesAfterMatch()
+    {
+        if (lockedShelves.Count == 0) return;
+        var shelf = lockedShelves[0];
+        if (!shelf.isLocked)
+        {
+            lockedShelves.RemoveAt(0);
+            if (lockedShelves.Count == 0) return;
+            shelf = lockedShelves[0];
+        }
+        shelf.DecreaseUnlockCount();
+    }
+
+    // Takes back everything a failed fill placed, so that a refused level never leaves a half-filled board.
+    private void ClearBoard()
+    {
+        var slots = NormalSlots();
+        foreach (var g in generatorShelves) slots.AddRange(g.shelfPositions);
+        foreach (var slot in slots)
+        {
+            foreach (var o in slot.shelfObjects)
+            {
+                o.SceneObject.SetActive(false);
+                o.SceneObject.Destroy();
+            }
+            slot.shelfObjects.Clear();
+            slot.currentShelfObject = null;
+        }
+    }
+}

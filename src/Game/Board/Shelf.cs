@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Numerics;
+using BrelmSDK;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Physics;
+using ShelfSort.Engine.Tweening;
+using ShelfSort.Engine.UI;
+using ShelfSort.Game.Audio;
+using ShelfSort.Game.Util;
+
+namespace ShelfSort.Game.Board;
+
+/// <summary>
+/// A row of slots, possibly locked until enough matches have been made elsewhere. Three equal goods in front of a
+/// shelf clear, and its layers advance.
+/// </summary>
+public class Shelf : Behaviour
+{
+    /// <summary>Time from the start of a match to its completion, in real time.</summary>
+    public const float MatchCompletionDelay = 0.2f;
+
+    public List<ShelfPosition> shelfPositions = [];
+
+    /// <summary>Effect cloned at each matched good; it removes itself.</summary>
+    public SceneObject? matchParticle;
+
+    /// <summary>Effect cloned when the shelf opens; it removes itself.</summary>
+    public SceneObject? unlockParticle;
+
+    public bool isLocked;
+
+    /// <summary>Matches still needed before the shelf opens.</summary>
+    public int numOfMovementToUnlock;
+
+    /// <summary>The lock display, shown while locked.</summary>
+    public SceneObject? lockCanvas;
+
+    /// <summary>Shows <see cref="numOfMovementToUnlock"/>.</summary>
+    public Label? lockCount;
+
+    /// <summary>Raised once per match, when it completes.</summary>
+    public static event Action? OnMatchMade;
+
+    /// <summary>Sets up the lock display of a locked shelf and switches its slots off for the pointer.</summary>
+    protected override void Start()
+    {
+        if (!isLocked) return;
+        SetSlotCollidersEnabled(false);
+        lockCanvas?.BX_Show();
+        if (lockCount is not null) lockCount.Text = numOfMovementToUnlock.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>True if at least one slot's front is free.</summary>
+    public virtual bool CheckEmptySpots()
+    {
+        foreach (var p in shelfPositions)
+            if (p.CheckIsFrontEmpty()) return true;
+        return false;
+    }
+
+    /// <summary>True if every slot's front is free (true for a shelf without slots).</summary>
+    public virtual bool CheckShelfIsFrontEmpty()
+    {
+        foreach (var p in shelfPositions)
+            if (!p.CheckIsFrontEmpty()) return false;
+        return true;
+    }
+
+    /// <summary>Whether the shelf is done for the completion test; a plain shelf looks at its fronts only.</summary>
+    public virtual bool CheckShelfIsEmpty() => CheckShelfIsFrontEmpty();
+
+    /// <summary>Advances every slot by one, then lets the board check whether a free front slot is left.</summary>
+    public virtual void BringNewSetToShelf()
+    {
+        for (var i = 0; i < shelfPositions.Count; i++) shelfPositions[i].BringNewOneFront();
+        BoardManager.instance?.CheckIfEmptyPositionAvailable();
+    }
+
+    /// <summary>Shelves are never torn down on their own; the level object goes as a whole.</summary>
+    public virtual void DestroyShelf() => throw new NotImplementedException("Shelves are removed with their level, never one by one");
+
+    /// <summary>The scene object of the first slot whose front is free, or none.</summary>
+    public SceneObject? GetEmptyPosition()
+    {
+        foreach (var p in shelfPositions)
+            if (p.CheckIsFrontEmpty()) return p.SceneObject;
+        return null;
+    }
+
+    /// <summary>True when every slot holds an empty placeholder at <paramref name="layer"/> (true without slots).</summary>
+    public bool IsFrontRowEmpty(int layer)
+    {
+        foreach (var p in shelfPositions)
+        {
+            if (layer >= p.shelfObjects.Count) continue;
+            if (!p.shelfObjects[layer].isEmpty) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// True when at least two slots already hold an object at <paramref name="layer"/> and each of them is a good of
+    /// kind <paramref name="skinIndex"/> or an empty placeholder: a good of that kind would complete the row.
+    /// </summary>
+    public bool IsMatchingWithOthers(int skinIndex, int layer)
+    {
+        var collected = 0;
+        var agree = true;
+        foreach (var p in shelfPositions)
+        {
+            if (p.shelfObjects.Count <= layer) continue;
+            collected++;
+            var o = p.shelfObjects[layer];
+            if (!o.isEmpty && o.skinIndex != skinIndex) agree = false;
+        }
+        return collected >= 2 && agree;
+    }
+
+    /// <summary>Clears the front row when it holds exactly three goods of one kind; the rest follows 0.2 s later.</summary>
+    public virtual void CheckShelfMatching()
+    {
+        var fronts = new List<ShelfObject>(shelfPositions.Count);
+        foreach (var p in shelfPositions)
+        {
+            var f = p.currentShelfObject;
+            if (f is null || f.isEmpty) continue;
+            if (fronts.Count > 0 && fronts[^1].skinIndex != f.skinIndex) return;
+            fronts.Add(f);
+        }
+        if (fronts.Count != 3) return;
+        foreach (var p in shelfPositions)
+        {
+            var matched = p.currentShelfObject;
+            if (matched is null) continue;
+            p.RemoveObjectOnFront();
+            if (matched.isEmpty) matched.SceneObject.Destroy(); // a placeholder in front of a longer shelf has no look to squash
+            else Squash(matched);
+        }
+        World.Tweens.DelayedCall(MatchCompletionDelay, CompleteMatch, realTime: true);
+    }
+
+    private void Squash(ShelfObject matched)
+    {
+        var t = matched.Transform;
+        t.TweenScale(new Vector3(1.1f, 0.9f, 1f), 0.1f).OnComplete(() =>
+            t.TweenScale(Vector3.One, 0.1f).OnComplete(() =>
+            {
+                if (!matched.IsAlive) return;
+                if (matchParticle is not null)
+                    SceneObject.Instantiate(matchParticle, t.Position + new Vector3(0f, 0.3f, 0f), matchParticle.Transform.Rotation);
+                matched.SceneObject.Destroy();
+            }));
+    }
+
+    private void CompleteMatch()
+    {
+        if (!IsAlive) return;
+        AudioManager.instance?.Play("Match");
+        OnMatchMade?.Invoke();
+        BringNewSetToShelf();
+        var board = BoardManager.instance;
+        board?.CheckLockedShelvesAfterMatch();
+        board?.CheckShelvesDone();
+        Brelm.VibrateMedium();
+    }
+
+    /// <summary>Counts one match towards opening a locked shelf.</summary>
+    public void DecreaseUnlockCount()
+    {
+        if (!isLocked) return;
+        numOfMovementToUnlock--;
+        if (numOfMovementToUnlock <= 0) UnlockShelf();
+        else if (lockCount is not null) lockCount.Text = numOfMovementToUnlock.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UnlockShelf()
+    {
+        isLocked = false;
+        lockCanvas?.BX_Hide();
+        SetSlotCollidersEnabled(true);
+        AudioManager.instance?.Play("Unlock");
+        if (unlockParticle is not null)
+            SceneObject.Instantiate(unlockParticle, Transform.Position, unlockParticle.Transform.Rotation);
+        Brelm.VibrateHard();
+    }
+
+    private void SetSlotCollidersEnabled(bool enabled)
+    {
+        foreach (var p in shelfPositions)
+        {
+            var collider = p.GetComponent<BoxCollider>();
+            if (collider is not null) collider.Enabled = enabled;
+        }
+    }
+}

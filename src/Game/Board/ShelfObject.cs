@@ -1,0 +1,100 @@
+using System.Numerics;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Physics;
+using ShelfSort.Engine.Rendering;
+using ShelfSort.Engine.Tweening;
+using ShelfSort.Game.Util;
+
+namespace ShelfSort.Game.Board;
+
+/// <summary>
+/// One item on a shelf: a good of some kind (one of its skins shown), or an empty placeholder that only keeps a
+/// place in a layer. Goods and placeholders are clones of one template; they live as children of their slot.
+/// </summary>
+public class ShelfObject : Component
+{
+    /// <summary>How <see cref="RestorePosition"/> brings the object to its rest spot.</summary>
+    public enum MovementTypes
+    {
+        Snap = 0,
+        Tween = 1,
+        TweenRestorePos = 2,
+    }
+
+    /// <summary>Where an object rests in its slot (local space of the slot).</summary>
+    public static readonly Vector3 RestSpot = new(0f, -0.355f, -0.1f);
+
+    /// <summary>True for an empty placeholder.</summary>
+    public bool isEmpty;
+
+    /// <summary>The look of each kind of good, one child object per kind; one is shown for a good, none for a placeholder.</summary>
+    public List<SceneObject> skins = [];
+
+    /// <summary>The kind shown; two goods are of one kind when these are equal.</summary>
+    public int skinIndex;
+
+    public SceneObject? currentSkin;
+
+    public Shelf? currentShelf;
+
+    public ShelfPosition? currentShelfPosition;
+
+    /// <summary>The material of the skin shown, which carries the layer tint.</summary>
+    public IHasColor? CurrentSkinMaterial =>
+        currentSkin is null ? null : currentSkin.GetComponent<SkinMaterial>() ?? (IHasColor?)currentSkin.GetComponent<MeshRenderer>();
+
+    public void SetObjectEmpty()
+    {
+        isEmpty = true;
+        var collider = GetComponent<BoxCollider>();
+        if (collider is not null) collider.Enabled = false;
+        foreach (var skin in skins) skin.BX_Hide();
+    }
+
+    public void SetObject(int index, ShelfPosition shelfPosition)
+    {
+        isEmpty = false;
+        ChangeSkin(index);
+        UpdateShelfObject(shelfPosition);
+    }
+
+    /// <summary>Moves the object into another slot: new parent (world position kept), scale 1, new shelf.</summary>
+    public void UpdateShelfObject(ShelfPosition shelfPosition)
+    {
+        currentShelfPosition = shelfPosition;
+        Transform.SetParent(shelfPosition.Transform, keepWorld: true);
+        Transform.LocalScale = Vector3.One;
+        currentShelf = shelfPosition.currentShelf;
+    }
+
+    public void ChangeSkin(int index)
+    {
+        if (skins.Count == 0) return;
+        foreach (var skin in skins) skin.BX_Hide();
+        skinIndex = index;
+        skins[index].BX_Show();
+        currentSkin = skins[index];
+    }
+
+    /// <summary>Puts the object at its rest spot (plus <paramref name="addPos"/>), then moves it there as the movement type says.</summary>
+    public void RestorePosition(MovementTypes movementType, Vector3 addPos = default)
+    {
+        var rest = RestSpot + addPos;
+        Transform.LocalPosition = rest;
+        switch (movementType)
+        {
+            case MovementTypes.Snap:
+                Transform.LocalPosition = rest;
+                break;
+            case MovementTypes.Tween:
+                Transform.TweenLocalMove(rest + new Vector3(0f, 0f, -1f), 0.1f)
+                    .OnComplete(() => Transform.TweenLocalMove(rest, 0.1f));
+                break;
+            case MovementTypes.TweenRestorePos:
+                Transform.TweenLocalMove(rest, 0.2f);
+                break;
+        }
+    }
+
+    public void ChangeShelf(Shelf shelf) => currentShelf = shelf;
+}

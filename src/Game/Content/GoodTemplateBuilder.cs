@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Physics;
+using ShelfSort.Engine.Rendering;
+using ShelfSort.Game.Board;
+using ShelfSort.Game.Input;
+
+namespace ShelfSort.Game.Content;
+
+/// <summary>
+/// Builds the template every good and empty placeholder is cloned from: a <see cref="ShelfObject"/> with one skin per
+/// kind of <see cref="GoodsCatalog"/> (each a hidden child drawn by its own renderers under a <see cref="SkinMaterial"/>),
+/// a collider around the good and the <see cref="DragPiece"/> that lets it follow the pointer. The origin of a good is
+/// the middle of its base. Its collider stays on layer 0, off the slots' layer, so the pointer's ray reaches the slots.
+/// </summary>
+public static class GoodTemplateBuilder
+{
+    private static readonly ConditionalWeakTable<World, SceneObject> Shared = new();
+
+    /// <summary>The one good template of the running world, built on first use.</summary>
+    public static SceneObject SharedTemplate()
+    {
+        var world = World.Current;
+        if (Shared.TryGetValue(world, out var template) && template.IsAlive) return template;
+        template = Build();
+        Shared.AddOrUpdate(world, template);
+        return template;
+    }
+
+    /// <summary>Builds a new good template in the running world.</summary>
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate("ShelfObject");
+        var shelfObject = root.AddComponent<ShelfObject>();
+        shelfObject.skinIndex = -1; // an empty placeholder keeps this kind, which no good has
+        var extents = ShelfDimensions.GoodExtents;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Size = extents;
+        collider.Center = new System.Numerics.Vector3(0f, extents.Y / 2f, 0f);
+        var drag = root.AddComponent<DragPiece>();
+        drag.shelfObject = shelfObject;
+        foreach (var kind in GoodsCatalog.Kinds) shelfObject.skins.Add(BuildSkin(kind, root));
+        return root;
+    }
+
+    private static SceneObject BuildSkin(GoodKind kind, SceneObject root)
+    {
+        var skin = new SceneObject(kind.Name, root.Transform);
+        foreach (var part in kind.Parts)
+        {
+            var o = new SceneObject(part.Name, skin.Transform);
+            o.Transform.LocalPosition = part.Position;
+            o.Transform.LocalRotation = part.Rotation;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Shape = part.Shape;
+            r.Size = part.Size;
+            r.Color = part.Color;
+        }
+        skin.AddComponent<SkinMaterial>().Collect();
+        skin.SetActive(false);
+        return skin;
+    }
+}

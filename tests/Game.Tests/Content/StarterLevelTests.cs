@@ -1,0 +1,46 @@
+using ShelfSort.Engine;
+using ShelfSort.Game.Content;
+using ShelfSort.Game.Tests.Board;
+
+namespace ShelfSort.Game.Tests.Content;
+
+public sealed class StarterLevelTests
+{
+    public static TheoryData<string> Files() => new(StarterLevelFiles.All().Select(Path.GetFileName)!);
+
+    [Fact]
+    public void There_are_five_to_ten_starter_levels_of_growing_size()
+    {
+        var levels = StarterLevelFiles.All().Select(LevelData.Load).ToList();
+
+        Assert.InRange(levels.Count, 5, 10);
+        var slots = levels.Select(l => l.Layout!.NormalSlotCount).ToList();
+        Assert.Equal(slots.Order(), slots);
+        Assert.Contains(levels, l => l.Layout!.Shelves.Any(s => s.IsLocked));
+        Assert.Contains(levels, l => l.Layout!.Shelves.All(s => !s.IsLocked));
+        Assert.Contains(levels, l => l is MoveConstraintLevelData);
+        Assert.Contains(levels, l => l is TimeConstraintLevelData);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Every_starter_level_loads_places_and_fills(string file)
+    {
+        foreach (var seed in new[] { 1, 2, 3 })
+        {
+            using var bed = new BoardTestBed(seed);
+            var level = LevelData.Load(StarterLevelFiles.PathOf(file));
+            SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
+
+            bed.Board.InitializeBoard(level);
+
+            Assert.Empty(bed.Log.Errors);
+            Assert.True(bed.Board.IsBoardFilled);
+            Assert.Same(level, bed.Board.currentLevelData);
+            Assert.Equal(level.Layout!.Shelves.Count, bed.Board.normalShelves.Count);
+            Assert.Equal(level.Layout.Shelves.Count(s => s.IsLocked), bed.Board.lockedShelves.Count);
+            BoardAssert.IsFilled(bed.Board, level.numOfObjectSets, level.numOfLayers, shuffled: level.shuffleAmount > 0);
+            Assert.False(BoardAssert.HasCompleteRow(bed.Board));
+        }
+    }
+}
