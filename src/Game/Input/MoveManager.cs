@@ -1,0 +1,65 @@
+using System.Globalization;
+using ShelfSort.Engine.Input;
+using ShelfSort.Game.Flow;
+using ShelfSort.Game.Util;
+
+namespace ShelfSort.Game.Input;
+
+/// <summary>
+/// The move limit of a level: counts move notifications down from the level's limit, publishes the count left
+/// as text, and announces when it is used up. Completing the level stops the count.
+/// </summary>
+public class MoveManager : Engine.Behaviour
+{
+    /// <summary>The level's limit, unchanged by counting.</summary>
+    public int maxMoveCount;
+
+    private int remainingMoveCount;
+    private bool canCount;
+
+    /// <summary>Every counted notification that leaves nothing (or less) to spend.</summary>
+    public static event Action? OnRemainingCountFinished;
+
+    /// <summary>The count left, in decimal, after each counted notification.</summary>
+    public static event Action<string>? OnMoveCountChanged;
+
+    protected override void OnEnable()
+    {
+        InteractablePiece.OnMoveMade += HandleMoveMade;
+        GameController.OnLevelCompleted += StopCounting;
+    }
+
+    protected override void OnDisable()
+    {
+        InteractablePiece.OnMoveMade -= HandleMoveMade;
+        GameController.OnLevelCompleted -= StopCounting;
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.IsKeyPressed(Key.Space)) HandleMoveMade();
+    }
+
+    public void SetMoveManager(int maxMoveCount)
+    {
+        remainingMoveCount = maxMoveCount;
+        this.maxMoveCount = maxMoveCount;
+        canCount = true;
+    }
+
+    public void HandleMoveMade()
+    {
+        if (!canCount) return;
+        remainingMoveCount -= 1;
+        if (remainingMoveCount <= 0)
+        {
+            OnRemainingCountFinished?.Invoke();
+            "Out of moves".BX_Print();
+        }
+        OnMoveCountChanged?.Invoke(remainingMoveCount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void StopCounting() => canCount = false;
+
+    public int GetRemainingMoveCount() => remainingMoveCount;
+}
