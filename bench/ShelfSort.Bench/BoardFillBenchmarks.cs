@@ -1,0 +1,70 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Hosting;
+using ShelfSort.Game.Board;
+using ShelfSort.Game.Content;
+
+namespace ShelfSort.Bench;
+
+/// <summary>
+/// One board fill (<see cref="BoardManager.SetLevel"/>): every good and empty place cloned from the good template,
+/// the shuffle and the tint, on the largest starter level and on a synthetic board of 12 shelves × 3 slots × 8 layers.
+/// Each iteration fills a freshly placed level in a new world; building the world is not measured.
+/// </summary>
+[MemoryDiagnoser]
+public class BoardFillBenchmarks
+{
+    private HeadlessHost host = null!;
+    private BoardManager board = null!;
+    private LevelData level = null!;
+
+    [Params("level_07", "synthetic 12x3x8")]
+    public string Board { get; set; } = "";
+
+    [IterationSetup]
+    public void PlaceLevel()
+    {
+        host = new HeadlessHost(seed: 7);
+        board = BoardSetup.CreateBoardManager();
+        level = Board == "synthetic 12x3x8" ? Synthetic() : LevelData.Load(LevelPath(Board));
+        SceneObject.Instantiate(level.LevelTemplate!, new SceneObject("LevelManager").Transform);
+    }
+
+    [Benchmark(Description = "SetLevel")]
+    public void Fill()
+    {
+        host.World.MakeCurrent();
+        board.SetLevel(level);
+        if (!board.IsBoardFilled) throw new InvalidOperationException($"{Board} was not filled");
+    }
+
+    [IterationCleanup]
+    public void Cleanup() => host.Dispose();
+
+    // Two columns of six three-slot shelves; ten sets of three in every one of eight layers.
+    private static LevelData Synthetic()
+    {
+        var shelves = new List<ShelfLayout>();
+        for (var i = 0; i < 12; i++)
+            shelves.Add(new ShelfLayout { Id = $"s{i}", Position = new Vector3(i % 2 == 0 ? -1.75f : 1.75f, (i / 2 - 2.5f) * ShelfDimensions.RowPitch, 0f) });
+        return new LevelData
+        {
+            Name = "synthetic",
+            numOfObjectSets = 10,
+            numOfLayers = 8,
+            shuffleAmount = 60,
+            Layout = new LevelLayout { Shelves = shelves },
+        };
+    }
+
+    private static string LevelPath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "levels", name + ".json");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"content/levels/{name}.json was not found above {AppContext.BaseDirectory}");
+    }
+}
