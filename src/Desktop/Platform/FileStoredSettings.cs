@@ -1,0 +1,101 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Platform;
+
+namespace ShelfSort.Desktop.Platform;
+
+/// <summary>
+/// Stored integer settings in one JSON file of the data directory, read once and rewritten atomically on every change.
+/// An unreadable file is moved aside and the settings start empty; a non-integer entry is skipped with an error line.
+/// </summary>
+public sealed class FileStoredSettings : IStoredSettings
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private readonly FileQuarantine quarantine;
+    private Dictionary<string, int>? values;
+    private bool writeBlocked;
+
+    public FileStoredSettings(string path, IWallClock clock)
+    {
+        FilePath = Path.GetFullPath(path);
+        quarantine = new FileQuarantine(clock);
+    }
+
+    public string FilePath { get; }
+
+    public void SetInt(string key, int value)
+    {
+        var map = Values;
+        map[key] = value;
+        Write(map);
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public void DeleteAll()
+    {
+        Values.Clear();
+        if (writeBlocked) return;
+        try
+        {
+            File.Delete(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not delete the stored settings {FilePath}: {e.Message}");
+        }
+    }
+
+    private Dictionary<string, int> Values => values ??= Read();
+
+    private Dictionary<string, int> Read()
+    {
+        var map = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!File.Exists(FilePath)) return map;
+        JsonObject obj;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(FilePath, Encoding.UTF8));
+            obj = node as JsonObject ?? throw new JsonException("the file does not hold an object");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            writeBlocked = !quarantine.MoveAside(FilePath, e.Message);
+            return map;
+        }
+        foreach (var (key, node) in obj)
+        {
+            if (!SaveValues.TryReadInt(node, out var v))
+            {
+                Log.Error($"Stored setting \"{key}\" in {FilePath} is not a whole number: {node?.ToJsonString() ?? "null"}; skipping it");
+                continue;
+            }
+            map[key] = v;
+        }
+        return map;
+    }
+
+    private void Write(Dictionary<string, int> map)
+    {
+        if (writeBlocked)
+        {
+            Log.Error($"Not saving the stored settings: the unreadable file {FilePath} is still in place");
+            return;
+        }
+        var obj = new JsonObject();
+        foreach (var (key, v) in map) obj[key] = v;
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, obj.ToJsonString(Indented));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the stored settings to {FilePath}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using ShelfSort.Desktop.Platform;
+
+namespace ShelfSort.Desktop.Tests.Platform;
+
+public sealed class FileStoredSettingsTests
+{
+    [Fact]
+    public void SettingsPersistAndDeleteAllRemovesThem()
+    {
+        using var dir = new TempFolder();
+        var settings = new FileStoredSettings(dir.File("settings.json"), FixedWallClock.Noon);
+        Assert.Equal(0, settings.GetInt("AppTrackingTransparencyShown"));
+        settings.SetInt("AppTrackingTransparencyShown", 1);
+        settings.SetInt("Other", -4);
+
+        var reopened = new FileStoredSettings(dir.File("settings.json"), FixedWallClock.Noon);
+        Assert.Equal(1, reopened.GetInt("AppTrackingTransparencyShown"));
+        Assert.Equal(-4, reopened.GetInt("Other", 9));
+        Assert.Equal(["settings.json"], dir.Files());
+
+        reopened.DeleteAll();
+        Assert.False(reopened.HasKey("Other"));
+        Assert.Empty(dir.Files());
+        Assert.Equal(0, new FileStoredSettings(dir.File("settings.json"), FixedWallClock.Noon).GetInt("AppTrackingTransparencyShown"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsMovedAsideAndABadEntryIsSkipped()
+    {
+        using var dir = new TempFolder();
+        using var run = new ServicesScope();
+        File.WriteAllText(dir.File("settings.json"), "{\"A\": 1,");
+        var settings = new FileStoredSettings(dir.File("settings.json"), FixedWallClock.Noon);
+        Assert.Equal(0, settings.GetInt("A"));
+        Assert.Equal(["settings.json.corrupt-20250314-123005"], dir.Files());
+
+        File.WriteAllText(dir.File("settings.json"), "{\"A\": 1, \"B\": \"two\", \"C\": 2.5}");
+        var partial = new FileStoredSettings(dir.File("settings.json"), FixedWallClock.Noon);
+        Assert.Equal((1, 7, 7), (partial.GetInt("A"), partial.GetInt("B", 7), partial.GetInt("C", 7)));
+        Assert.Equal(2, run.Lines.Errors.Count(l => l.StartsWith("Stored setting ", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,42 @@
+using ShelfSort.Desktop.Platform;
+
+namespace ShelfSort.Desktop.Tests.Platform;
+
+public sealed class RemoteConfigFileTests
+{
+    [Fact]
+    public void KeysAreReadAsTextsAndConvertedOnUse()
+    {
+        using var run = new ServicesScope();
+        var config = RemoteConfigFile.Parse("""{"level_index_array":"3,0,7","show_economy_button":true,"loading_screen_time":2.5,"bad":[1]}""", "remote-config.json");
+        Assert.Equal("3,0,7", config.GetString("level_index_array", ""));
+        Assert.True(config.GetBool("show_economy_button", false));
+        Assert.Equal(2.5f, config.GetFloat("loading_screen_time", 3f));
+        Assert.False(config.HasKey("bad"));
+        Assert.Equal(["Remote configuration remote-config.json: \"bad\" is [1], not a text value; leaving it out"], run.Lines.Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"loading_screen_time\": ")]
+    [InlineData("[\"loading_screen_time\"]")]
+    public void ABrokenFileGivesNoKeysWithAnError(string text)
+    {
+        using var run = new ServicesScope();
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("remote-config.json"), text);
+        var config = RemoteConfigFile.Load(dir.File("remote-config.json"), required: false);
+        Assert.Empty(config.Values);
+        Assert.StartsWith($"Remote configuration {dir.File("remote-config.json")} is not valid", Assert.Single(run.Lines.Errors), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void AMissingFileIsAnErrorOnlyWhenItWasNamed(bool required, int errors)
+    {
+        using var run = new ServicesScope();
+        using var dir = new TempFolder();
+        Assert.Empty(RemoteConfigFile.Load(dir.File("remote-config.json"), required).Values);
+        Assert.Equal(errors, run.Lines.Errors.Count());
+    }
+}
