@@ -1,6 +1,5 @@
 using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
-using ShelfSort.Engine.Physics;
 using ShelfSort.Engine.Rendering;
 using ShelfSort.Game.Audio;
 using ShelfSort.Game.Board;
@@ -48,9 +47,6 @@ public class InputManager : Behaviour
 
     /// <summary>A held good was released and put somewhere (placed or sent back).</summary>
     public static event Action? OnMoveMade;
-
-    /// <summary>The good being carried, if any.</summary>
-    public ShelfObject? HeldShelfObject => currentShelfObject;
 
     protected override void OnEnable()
     {

@@ -113,6 +113,18 @@ public sealed class LevelLimitTests : IDisposable
     }
 
     [Fact]
+    public void A_first_pick_in_the_frame_the_limit_was_made_is_not_lost()
+    {
+        var timer = new SceneObject("Time Limit").AddComponent<TimeManager>();
+        timer.levelTime = 90f;
+        RaiseFirstInteract();
+        host.RunSeconds(10f);
+
+        Assert.True(timer.IsCounting);
+        Assert.Equal("01:20", timer.GetTime());
+    }
+
+    [Fact]
     public void A_time_limit_stands_still_while_game_time_is_stopped()
     {
         var timer = AddTimeManager(90f);
