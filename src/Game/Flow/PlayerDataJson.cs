@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Platform;
 
 namespace ShelfSort.Game.Flow;
 
@@ -77,7 +78,7 @@ public static class PlayerDataJson
     private static void ReadLevel(JsonObject obj, ref int value)
     {
         if (!obj.TryGetPropertyValue("level", out var node)) return;
-        if (TryInt(node, out var level) && level >= 1)
+        if (SaveValues.TryReadInt(node, out var level) && level >= 1)
         {
             value = level;
             return;
@@ -96,7 +97,7 @@ public static class PlayerDataJson
         var list = new List<PlayerData.ContentLevelsData>(array.Count);
         for (var i = 0; i < array.Count; i++)
         {
-            if (array[i] is JsonObject e && e.TryGetPropertyValue("contentLevel", out var lv) && TryInt(lv, out var contentLevel)
+            if (array[i] is JsonObject e && e.TryGetPropertyValue("contentLevel", out var lv) && SaveValues.TryReadInt(lv, out var contentLevel)
                 && e.TryGetPropertyValue("contentShown", out var sv) && sv is JsonValue s
                 && s.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
             {
@@ -106,12 +107,6 @@ public static class PlayerDataJson
             Log.Error($"PlayerData field \"contentLevelsData\" entry {i} is not {{contentLevel, contentShown}}: {Text(array[i])}; skipping it");
         }
         data.contentLevelsData = list;
-    }
-
-    private static bool TryInt(JsonNode? node, out int result)
-    {
-        result = 0;
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out result);
     }
 
     private static void Rejected(string field, JsonNode? node, string expected, object kept) =>
