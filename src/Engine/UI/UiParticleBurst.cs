@@ -9,13 +9,15 @@ namespace ShelfSort.Engine.UI;
 /// <see cref="ParticleArrived"/>; when every particle has arrived (or, without an attractor, faded out at the end of
 /// its <see cref="Lifetime"/>) the burst raises <see cref="Completed"/> once. The attractor may be a UI element on any
 /// canvas (its rectangle's centre) or an object in the 3D scene (seen through the main camera).
-/// Plays when enabled unless <see cref="PlayOnEnable"/> is off; disabling clears it without callbacks. Runs on game time
+/// Plays when enabled unless <see cref="PlayOnEnable"/> is off (the particles are emitted at the burst's first update
+/// after that, so settings made right after activation still apply); disabling clears it without callbacks. Runs on game time
 /// unless <see cref="IgnoreTimeScale"/>.
 /// </summary>
 public sealed class UiParticleBurst : Behaviour
 {
     private readonly List<UiParticle> particles = [];
     private float clock;
+    private bool emitPending;
 
     public UiParticleBurst()
     {
@@ -82,6 +84,7 @@ public sealed class UiParticleBurst : Behaviour
     /// <summary>Starts a new burst, dropping any running one (its remaining particles raise nothing).</summary>
     public void Play()
     {
+        emitPending = false;
         particles.Clear();
         clock = 0f;
         ArrivedCount = 0;
@@ -113,19 +116,25 @@ public sealed class UiParticleBurst : Behaviour
     /// <summary>Stops and clears the burst without raising anything.</summary>
     public void Stop()
     {
+        emitPending = false;
         particles.Clear();
         IsPlaying = false;
     }
 
+    /// <summary>Enabling plays the burst from the first frame update on, with the settings it has by then.</summary>
     protected override void OnEnable()
     {
-        if (PlayOnEnable) Play();
+        if (!PlayOnEnable) return;
+        particles.Clear();
+        emitPending = true;
+        IsPlaying = true;
     }
 
     protected override void OnDisable() => Stop();
 
     protected override void Update()
     {
+        if (emitPending) Play();
         if (!IsPlaying) return;
         Advance(IgnoreTimeScale ? World.Time.RealDeltaTime : World.Time.DeltaTime);
     }

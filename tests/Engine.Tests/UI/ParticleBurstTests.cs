@@ -26,7 +26,10 @@ public sealed class ParticleBurstTests : UiTest
         burst.Attractor = target.Transform;
         burst.SceneObject.SetActive(true);
         Assert.True(burst.IsPlaying);
-        Assert.All(burst.Particles, p => Assert.Equal(Vector2.Zero, p.Position)); // from the centre of the screen
+        burst.Count = 8; // settings made after activation still apply: the particles leave at the first update
+        Host.Step();
+        Assert.Equal(8, burst.Particles.Count);
+        Assert.All(burst.Particles, p => Assert.True(p.Position.Length() < 20f)); // from the centre of the screen
 
         Host.RunSeconds(0.3f);
         Assert.Empty(events); // still bursting outwards

@@ -1,0 +1,80 @@
+using Raylib_cs;
+using ShelfSort.Engine.Logging;
+using ShelfSort.Engine.UI;
+
+namespace ShelfSort.Desktop.UI;
+
+/// <summary>
+/// The UI's fonts: a regular and a bold TrueType face found by <see cref="FontLocator"/>, rasterised once at a large
+/// size with mipmaps and trilinear filtering so they stay crisp when scaled down, covering Latin-1 and a few symbols.
+/// Without a font file (or when one fails to load) the drawing library's built-in face is used; a missing bold face
+/// falls back to the regular one. Must be created after the window is open.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public const int RasterSize = 96;
+
+    private readonly Font regular;
+    private readonly Font bold;
+    private readonly bool regularOwned;
+    private readonly bool boldOwned;
+
+    public UiFonts(string? fontPath = null)
+    {
+        (regular, regularOwned) = Load(FontLocator.Locate(FontStyle.Normal, fontPath), "regular");
+        if (regularOwned)
+        {
+            var boldPath = FontLocator.Locate(FontStyle.Bold, fontPath);
+            (bold, boldOwned) = boldPath is null ? (regular, false) : Load(boldPath, "bold");
+            if (!boldOwned) bold = regular;
+        }
+        else
+        {
+            bold = regular;
+            Log.Error("[UI] No TrueType font found (set " + FontLocator.RegularVariable + " to a .ttf file); UI text uses the built-in face");
+        }
+    }
+
+    /// <summary>True when no TrueType font could be loaded and the built-in face is in use.</summary>
+    public bool IsFallback => !regularOwned;
+
+    public Font Get(FontStyle style) => style == FontStyle.Bold ? bold : regular;
+
+    /// <summary>Extra space between letters at a pixel size: none for TrueType faces, a tenth of the size for the built-in one.</summary>
+    public float Spacing(FontStyle style, float size) => IsOwned(style) ? 0f : size / 10f;
+
+    private bool IsOwned(FontStyle style) => style == FontStyle.Bold ? boldOwned || regularOwned : regularOwned;
+
+    private static (Font Font, bool Owned) Load(string? path, string what)
+    {
+        if (path is null) return (Raylib.GetFontDefault(), false);
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Error($"[UI] The {what} font \"{path}\" could not be loaded; using the built-in face");
+            return (Raylib.GetFontDefault(), false);
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Log.Info($"[UI] Font ({what}): {path}");
+        return (font, true);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        // dashes, quotes, bullet, ellipsis, euro, multiplication sign and arrows
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        return list.Distinct().ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (boldOwned) Raylib.UnloadFont(bold);
+        if (regularOwned) Raylib.UnloadFont(regular);
+    }
+}
