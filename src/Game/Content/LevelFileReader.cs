@@ -27,7 +27,8 @@ internal static class LevelFileReader
         using (doc)
         {
             var root = new StrictJsonObject(doc.RootElement, file, "");
-            root.Int("format", FormatVersion, FormatVersion);
+            var format = root.Int("format", int.MinValue, int.MaxValue);
+            if (format != FormatVersion) throw root.Error("format", $"must be {FormatVersion}, the version this game reads (found {format})");
             var data = CreateRecord(root);
             data.Name = Path.GetFileNameWithoutExtension(file);
             data.LevelType = root.Enum<LevelTypes>("LevelType");

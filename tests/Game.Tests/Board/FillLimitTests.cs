@@ -45,6 +45,17 @@ public sealed class FillLimitTests
     }
 
     [Fact]
+    public void The_slot_search_ends_on_an_empty_list_instead_of_drawing_from_it()
+    {
+        using var bed = new BoardTestBed();
+        bed.AddShelf();
+        bed.StartEmpty();
+
+        Assert.Null(bed.Board.FindShelfPosition(0, 1, []));
+        Assert.Null(bed.Board.FindShelfPosition(2, 1, []));
+    }
+
+    [Fact]
     public void A_board_without_a_good_template_is_refused()
     {
         using var bed = new BoardTestBed();

@@ -25,7 +25,7 @@ public sealed class LevelFileErrorTests
     private const string Remove = "<remove>";
 
     [Theory]
-    [InlineData("format", "2", "field \"format\" must be from 1 to 1 (found 2)")]
+    [InlineData("format", "2", "field \"format\" must be 1, the version this game reads (found 2)")]
     [InlineData("numOfLayers", Remove, "field \"numOfLayers\" is missing")]
     [InlineData("numOfLayers", "0", "field \"numOfLayers\" must be from 1 to 10 (found 0)")]
     [InlineData("numOfLayers", "2.5", "field \"numOfLayers\" must be a whole number (found 2.5)")]
