@@ -3,9 +3,9 @@ using ShelfSort.Engine.UI;
 namespace ShelfSort.Desktop.UI;
 
 /// <summary>
-/// Finds a TrueType (or OpenType) font file on this machine for the UI: first the path given by the caller or the
-/// environment (SHELFSORT_FONT, SHELFSORT_FONT_BOLD), then well-known sans faces in the usual system font folders,
-/// then any .ttf there. A bold face is looked for beside the regular one.
+/// Finds TrueType (or OpenType) font files on this machine for the UI: first the path given by the caller or the
+/// environment (SHELFSORT_FONT, SHELFSORT_FONT_BOLD), then well-known sans faces in the usual system font folders
+/// (Linux, Windows and macOS), then any font file there. A bold face is looked for beside the regular one.
 /// </summary>
 internal static class FontLocator
 {
@@ -42,25 +42,34 @@ internal static class FontLocator
         return folders.Distinct(StringComparer.Ordinal).Where(Directory.Exists).ToList();
     }
 
-    /// <summary>The font file for a style, or null when the machine has none (the caller falls back to the built-in face).</summary>
-    public static string? Locate(FontStyle style, string? explicitPath = null)
+    /// <summary>
+    /// Regular font files to try, best first: the given path or SHELFSORT_FONT, then the well-known faces found in
+    /// the system folders, then any plain sans face, then any font file.
+    /// </summary>
+    public static IEnumerable<string> RegularCandidates(string? explicitPath = null)
     {
-        var fromSetting = style == FontStyle.Bold
-            ? Environment.GetEnvironmentVariable(BoldVariable)
-            : explicitPath ?? Environment.GetEnvironmentVariable(RegularVariable);
-        if (IsFontFile(fromSetting)) return fromSetting;
-        if (style == FontStyle.Bold)
-        {
-            var regular = Locate(FontStyle.Normal, explicitPath);
-            return regular is null ? null : BoldBeside(regular);
-        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var setting in new[] { explicitPath, Environment.GetEnvironmentVariable(RegularVariable) })
+            if (IsFontFile(setting) && seen.Add(setting!)) yield return setting!;
         var files = AllFontFiles();
         foreach (var (name, _) in Preferred)
         {
             var match = files.FirstOrDefault(f => string.Equals(Path.GetFileName(f), name, StringComparison.OrdinalIgnoreCase));
-            if (match is not null) return match;
+            if (match is not null && seen.Add(match)) yield return match;
         }
-        return files.FirstOrDefault(f => IsPlainSans(Path.GetFileNameWithoutExtension(f))) ?? files.FirstOrDefault();
+        foreach (var f in files.Where(f => IsPlainSans(Path.GetFileNameWithoutExtension(f))))
+            if (seen.Add(f)) yield return f;
+        foreach (var f in files.Take(8))
+            if (seen.Add(f)) yield return f;
+    }
+
+    /// <summary>Bold font files to try for a loaded regular face: SHELFSORT_FONT_BOLD, then the bold face installed beside it.</summary>
+    public static IEnumerable<string> BoldCandidates(string regularPath)
+    {
+        var setting = Environment.GetEnvironmentVariable(BoldVariable);
+        if (IsFontFile(setting)) yield return setting!;
+        var beside = BoldBeside(regularPath);
+        if (beside is not null) yield return beside;
     }
 
     /// <summary>The bold face that goes with a regular one, when it is installed beside it.</summary>

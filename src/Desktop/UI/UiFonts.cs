@@ -7,8 +7,8 @@ namespace ShelfSort.Desktop.UI;
 /// <summary>
 /// The UI's fonts: a regular and a bold TrueType face found by <see cref="FontLocator"/>, rasterised once at a large
 /// size with mipmaps and trilinear filtering so they stay crisp when scaled down, covering Latin-1 and a few symbols.
-/// Without a font file (or when one fails to load) the drawing library's built-in face is used; a missing bold face
-/// falls back to the regular one. Must be created after the window is open.
+/// A file that fails to load is logged and the next candidate tried; without any, the drawing library's built-in face
+/// is used. A missing bold face falls back to the regular one. Must be created after the window is open.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -22,17 +22,28 @@ internal sealed class UiFonts : IDisposable
 
     public UiFonts(string? fontPath = null)
     {
-        (regular, regularOwned) = Load(FontLocator.Locate(FontStyle.Normal, fontPath), "regular");
-        if (regularOwned)
+        string? regularPath = null;
+        foreach (var path in FontLocator.RegularCandidates(fontPath))
         {
-            var boldPath = FontLocator.Locate(FontStyle.Bold, fontPath);
-            (bold, boldOwned) = boldPath is null ? (regular, false) : Load(boldPath, "bold");
-            if (!boldOwned) bold = regular;
+            if (!TryLoad(path, "regular", out regular)) continue;
+            regularPath = path;
+            regularOwned = true;
+            break;
         }
-        else
+        if (regularPath is null)
         {
+            regular = Raylib.GetFontDefault();
             bold = regular;
-            Log.Error("[UI] No TrueType font found (set " + FontLocator.RegularVariable + " to a .ttf file); UI text uses the built-in face");
+            Log.Error("[UI] No TrueType font could be loaded (set " + FontLocator.RegularVariable + " to a .ttf file); UI text uses the built-in face");
+            return;
+        }
+        bold = regular;
+        foreach (var path in FontLocator.BoldCandidates(regularPath))
+        {
+            if (!TryLoad(path, "bold", out var loaded)) continue;
+            bold = loaded;
+            boldOwned = true;
+            break;
         }
     }
 
@@ -46,20 +57,19 @@ internal sealed class UiFonts : IDisposable
 
     private bool IsOwned(FontStyle style) => style == FontStyle.Bold ? boldOwned || regularOwned : regularOwned;
 
-    private static (Font Font, bool Owned) Load(string? path, string what)
+    private static bool TryLoad(string path, string what, out Font font)
     {
-        if (path is null) return (Raylib.GetFontDefault(), false);
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+        font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
-            Log.Error($"[UI] The {what} font \"{path}\" could not be loaded; using the built-in face");
-            return (Raylib.GetFontDefault(), false);
+            Log.Error($"[UI] The {what} font \"{path}\" could not be loaded; trying the next one");
+            return false;
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Log.Info($"[UI] Font ({what}): {path}");
-        return (font, true);
+        return true;
     }
 
     private static int[] Codepoints()
