@@ -1,6 +1,7 @@
-using Raylib_cs;
-using ShelfSort.Engine;
+using ShelfSort.Desktop.Bench;
+using ShelfSort.Desktop.Hosting;
 using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Content;
 
 namespace ShelfSort.Desktop;
 
@@ -9,21 +10,22 @@ internal static class Program
     private static int Main(string[] args)
     {
         Log.AddSink(new ConsoleLogSink());
-        var world = new World(SystemClock.WallSeed());
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "ShelfSort");
-        Raylib.SetTargetFPS(60);
-        var frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : -1;
-        while (!Raylib.WindowShouldClose() && frames-- != 0)
+        return GameCommandLine.Invoke(args, Run);
+    }
+
+    private static int Run(GameOptions options)
+    {
+        var levels = new StarterLevelCatalog(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
+        try
         {
-            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Step(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 60, 255));
-            Raylib.EndDrawing();
+            return options.BenchFrames is { } frames
+                ? FrameBenchmark.Run(options, levels, frames)
+                : GameSession.Run(options, levels);
         }
-        Raylib.CloseWindow();
-        world.Dispose();
-        return 0;
+        catch (WindowUnavailableException e)
+        {
+            Log.Error($"[Desktop] {e.Message}");
+            return 2;
+        }
     }
 }

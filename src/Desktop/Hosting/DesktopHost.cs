@@ -19,6 +19,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly World world;
     private readonly GameWindow window = new();
     private readonly DesktopInput input = new();
+    private readonly KeyPresses keys = new();
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
     private volatile bool exitRequested;
@@ -47,6 +48,9 @@ internal sealed class DesktopHost : IDisposable
 
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open");
 
+    /// <summary>Where F12 saves a screenshot; null leaves F12 to the game alone.</summary>
+    public ScreenshotFolder? Screenshots { get; set; }
+
     /// <summary>Draws the screen-space UI over the scene; set by whoever owns the UI.</summary>
     public Action<World>? DrawScreenUi { get; set; }
 
@@ -67,14 +71,15 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame. <paramref name="fixedFrameTime"/> steps 1/60 s whatever the clock says (screenshots, measurements).</summary>
     public void RunFrame(bool fixedFrameTime, string? screenshotFile = null)
     {
-        GameWindow.HandleWindowKeys();
+        keys.Poll();
+        GameWindow.HandleWindowKeys(keys);
         var focused = Raylib.IsWindowFocused();
         if (wasFocused && !focused) DesktopInput.ReleaseAll(world.Input);
         wasFocused = focused;
-        input.Feed(world.Input);
+        input.Feed(world.Input, keys);
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
         var dt = fixedFrameTime ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrameSeconds);
-        captureFile = screenshotFile;
+        captureFile = screenshotFile ?? (Screenshots is not null && keys.WasPressed(KeyboardKey.F12) ? Screenshots.FileFor(Frame + 1) : null);
         drawBegun = false;
         LastDrawMs = 0;
         LastPresentMs = 0;

@@ -5,13 +5,14 @@ namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard into the engine's input model once per frame, before the frame runs.
-/// The left button is the primary button. Presses and releases are fed as edges, so a click shorter than a frame still counts.
+/// The left button is the primary button. Presses and releases are fed as edges, so a click or a key tap shorter than a
+/// frame still counts.
 /// </summary>
 internal sealed class DesktopInput
 {
     private readonly HashSet<Key> held = [];
 
-    public void Feed(InputState input)
+    public void Feed(InputState input, KeyPresses keys)
     {
         input.FeedPointer(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.FeedPrimaryDown();
@@ -20,7 +21,7 @@ internal sealed class DesktopInput
         if (wheel != 0f) input.FeedScroll(wheel);
         foreach (var (physical, key) in KeyboardMap.Keys)
         {
-            if (Raylib.IsKeyPressed(physical)) input.FeedKeyDown(key);
+            if (keys.WasPressed(physical)) input.FeedKeyDown(key);
         }
         // Release a key only when no physical key feeding it is still down (both Enter keys feed Enter).
         held.Clear();
@@ -30,7 +31,7 @@ internal sealed class DesktopInput
         }
         foreach (var (physical, key) in KeyboardMap.Keys)
         {
-            if (Raylib.IsKeyReleased(physical) && !held.Contains(key)) input.FeedKeyUp(key);
+            if (!held.Contains(key) && (keys.WasPressed(physical) || Raylib.IsKeyReleased(physical))) input.FeedKeyUp(key);
         }
     }
 

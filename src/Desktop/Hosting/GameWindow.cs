@@ -40,9 +40,9 @@ internal sealed class GameWindow : IDisposable
     public static int Height => Raylib.GetScreenHeight();
 
     /// <summary>Handles the window's own keys (F11) for this frame.</summary>
-    public static void HandleWindowKeys()
+    public static void HandleWindowKeys(KeyPresses keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>A window taller than 90% of the monitor is scaled down, keeping its shape, and centred.</summary>

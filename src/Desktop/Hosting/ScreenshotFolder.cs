@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
@@ -12,7 +10,6 @@ internal sealed class ScreenshotFolder(string? dataDirectory)
         dataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "ShelfSort"),
         "screenshots");
 
-    /// <summary>The file to write at frame <paramref name="frame"/> when F12 was pressed, else null.</summary>
-    public string? TakeRequested(int frame) =>
-        Raylib.IsKeyPressed(KeyboardKey.F12) ? Path.Combine(Directory, $"shelfsort-{frame:D6}.png") : null;
+    /// <summary>The file for a screenshot of frame <paramref name="frame"/>.</summary>
+    public string FileFor(int frame) => Path.Combine(Directory, $"shelfsort-{frame:D6}.png");
 }

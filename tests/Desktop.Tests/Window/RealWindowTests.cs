@@ -1,0 +1,94 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace ShelfSort.Desktop.Tests.Window;
+
+/// <summary>
+/// The built game in a real window on an X server: the pointer, moved and pressed through the X server, drags a
+/// good into a free slot; the game's log shows the move, its F12 screenshot shows a drawn board, and a termination
+/// signal closes it cleanly.
+/// </summary>
+public class RealWindowTests
+{
+    [RealWindowFact]
+    public void Dragging_a_good_with_the_real_pointer_moves_it_into_a_free_slot()
+    {
+        using var display = XDisplay.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var data = Directory.CreateTempSubdirectory("shelfsort-window-");
+        try
+        {
+            using var game = new GameProcess(display.Name, "--log-layout", "--seed", "5", "--data-dir", data.FullName);
+            var before = game.WaitFor(SlotLine.LastBlock, 30, "the first board layout");
+            var source = before.First(s => s.HoldsGood && !s.Locked);
+            var target = before.FirstOrDefault(s => s.IsFree && !s.Locked && s.Shelf != source.Shelf)
+                ?? before.First(s => s.IsFree && !s.Locked);
+            var window = Tool.Run("xdotool", display.Name, "search", "--sync", "--name", "^ShelfSort$").Split('\n')[0].Trim();
+            var mark = game.Lines.Count;
+
+            Drag(display.Name, window, source, target);
+
+            var after = game.WaitFor(lines => SlotLine.LastBlock(lines) is { } b && b.Any(s => s.Id == target.Id && s.Front == source.Front) ? b : null,
+                15, $"{source.Front} from {source.Id} to arrive in {target.Id}", mark);
+            Assert.Equal(source.Front, after.Single(s => s.Id == target.Id).Front);
+
+            mark = game.Lines.Count;
+            Tool.Run("xdotool", display.Name, "windowfocus", "--sync", window);
+            Tool.Run("xdotool", display.Name, "key", "F12");
+            var shot = game.WaitFor(lines => lines.FirstOrDefault(l => l.StartsWith("[Screenshot] Wrote ", StringComparison.Ordinal)), 10, "the F12 screenshot", mark);
+            AssertShowsABoard(shot["[Screenshot] Wrote ".Length..shot.LastIndexOf(" (", StringComparison.Ordinal)]);
+
+            Assert.True(game.Terminate(15), "the game did not close on SIGTERM");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains(game.Lines, l => l.StartsWith("[Desktop] Closed after ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static void Drag(string display, string window, SlotLine from, SlotLine to)
+    {
+        string P(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+        Tool.Run("xdotool", display, "mousemove", "--window", window, P(from.X), P(from.Y));
+        Thread.Sleep(150);
+        Tool.Run("xdotool", display, "mousedown", "1");
+        Thread.Sleep(150);
+        for (var i = 1; i <= 8; i++)
+        {
+            var t = i / 8f;
+            Tool.Run("xdotool", display, "mousemove", "--window", window, P(from.X + (to.X - from.X) * t), P(from.Y + (to.Y - from.Y) * t));
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(150);
+        Tool.Run("xdotool", display, "mouseup", "1");
+    }
+
+    /// <summary>A drawn board has many colours and no colour covering nearly all of the picture.</summary>
+    private static unsafe void AssertShowsABoard(string file)
+    {
+        Assert.True(File.Exists(file), $"no screenshot at {file}");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = Raylib.LoadImage(file);
+        try
+        {
+            Assert.True(image.Width > 100 && image.Height > 100, $"screenshot is {image.Width}x{image.Height}");
+            var colors = Raylib.LoadImageColors(image);
+            var counts = new Dictionary<int, int>();
+            var total = image.Width * image.Height;
+            for (var i = 0; i < total; i++)
+            {
+                var c = colors[i];
+                var key = (c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+            Raylib.UnloadImageColors(colors);
+            Assert.True(counts.Count > 200, $"only {counts.Count} colours: the screenshot looks blank");
+            Assert.True(counts.Values.Max() < total * 0.5, "one colour covers half the screenshot: nothing was drawn on the background");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
