@@ -8,7 +8,8 @@ namespace ShelfSort.Desktop.UI;
 
 /// <summary>
 /// Draws a label's laid-out lines inside its rectangle with the UI font, aligned as asked, following the rectangle's
-/// scale and rotation. Unturned text is placed on whole pixels so it stays sharp.
+/// scale and rotation, with an optional outline (the text repeated around each line in the outline colour).
+/// Unturned text is placed on whole pixels so it stays sharp.
 /// </summary>
 internal sealed class LabelPainter(UiFonts fonts)
 {
@@ -51,6 +52,10 @@ internal sealed class LabelPainter(UiFonts fonts)
         var font = fonts.Get(label.FontStyle);
         var spacing = fonts.Spacing(label.FontStyle, sizePx);
         var c = ColorConversion.ToRaylib(colour);
+        var outlinePx = label.OutlineWidth * ey.Length();
+        var outline = label.OutlineColor;
+        var oc = ColorConversion.ToRaylib(outline with { A = outline.A * alpha });
+        var withOutline = outlinePx >= 0.5f && oc.A > 0;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
@@ -63,6 +68,15 @@ internal sealed class LabelPainter(UiFonts fonts)
             };
             var p = o + ex * x + ey * (top + i * layout.LineHeight);
             if (snap) p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+            if (withOutline)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePx;
+                    Raylib.DrawTextPro(font, line.Text, p + offset, Vector2.Zero, rotation, sizePx, spacing, oc);
+                }
+            }
             Raylib.DrawTextPro(font, line.Text, p, Vector2.Zero, rotation, sizePx, spacing, c);
         }
     }

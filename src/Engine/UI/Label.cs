@@ -39,6 +39,11 @@ public sealed class Label : Component, Rendering.IHasColor
 
     public float MinFontSize { get; set; } = 12f;
 
+    /// <summary>Thickness of an outline around the letters in canvas units (0: none), for text over busy backgrounds.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.75f);
+
     /// <summary>Whether the label catches the pointer; labels let it through unless asked.</summary>
     public bool RaycastTarget { get; set; }
 
