@@ -114,4 +114,36 @@ public sealed class HitTestTests : UiTest
         Assert.Equal("Popup", TopmostAt(Centre + new Vector2(90f, 0f)));
         Assert.Null(TopmostAt(Centre + new Vector2(110f, 0f)));
     }
+
+    [Fact]
+    public void A_disabled_inner_canvas_hides_its_subtree_from_hits()
+    {
+        Square("Below", Canvas);
+        var inner = Square("Inner", Canvas);
+        var nested = inner.SceneObject.AddComponent<Canvas>();
+        Assert.Equal("Inner", TopmostAt(Centre));
+
+        nested.Enabled = false;
+        Assert.Equal("Below", TopmostAt(Centre));
+    }
+
+    [Fact]
+    public void Screen_canvases_are_hit_before_world_canvases_and_world_ones_through_the_camera()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Rendering.Camera>();
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        var world = MakeCanvas("Bar", 0);
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.RectTransform.SizeDelta = new Vector2(200f, 100f);
+        world.SceneObject.AddComponent<Image>();
+
+        Assert.Equal("Bar", TopmostAt(Centre));
+        Assert.Null(TopmostAt(Centre + new Vector2(300f, 0f)));
+        Square("Overlay", Canvas);
+        Assert.Equal("Overlay", TopmostAt(Centre));
+
+        cam.Transform.Position = new Vector3(0f, 0f, 10f); // the canvas is now behind the camera
+        Canvas.SceneObject.SetActive(false);
+        Assert.Null(TopmostAt(Centre));
+    }
 }
