@@ -1,0 +1,8 @@
+using ShelfSort.Engine;
+
+namespace ShelfSort.Game.Util;
+
+/// <summary>An empty behaviour that hosts routines started by static helpers.</summary>
+public sealed class RoutineStarter : Behaviour
+{
+}
