@@ -7,9 +7,10 @@ namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
 /// Walks the scene once per frame and lists what the renderer draws: the enabled mesh renderers of active objects
-/// (opaque ones, then see-through ones back to front) and the text labels that stand in the scene on their own
-/// (labels on a canvas, screen or world, are the UI's to draw).
-/// World matrices are built down the hierarchy exactly as <see cref="Transform.TransformPoint"/> maps points.
+/// (opaque ones, then see-through ones back to front, with the particles of playing bursts as round dots among the
+/// see-through ones), the trails, and the text labels that stand in the scene on their own (labels on a canvas, screen
+/// or world, are the UI's to draw). World matrices are built down the hierarchy exactly as
+/// <see cref="Transform.TransformPoint"/> maps points; an object's blend shapes deform it and its children.
 /// </summary>
 internal sealed class SceneCollector(IMeshSource meshes)
 {
@@ -27,11 +28,14 @@ internal sealed class SceneCollector(IMeshSource meshes)
 
     public List<LabelDraw> Labels { get; } = [];
 
+    public List<TrailRenderer> Trails { get; } = [];
+
     public void Collect(World world, Camera camera)
     {
         Opaque.Clear();
         Transparent.Clear();
         Labels.Clear();
+        Trails.Clear();
         eye = camera.Transform.Position;
         viewForward = camera.Transform.Forward;
         foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One, underCanvas: false);
@@ -44,9 +48,16 @@ internal sealed class SceneCollector(IMeshSource meshes)
         if (!obj.ActiveInHierarchy) return;
         var t = obj.Transform;
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-        var world = local * parentWorld;
         var scale = parentScale * t.LocalScale;
         var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not SkinnedBlendShapes shapes || !shapes.IsAlive || shapes.BlendShapeCount == 0) continue;
+            shapes.Evaluate(out var shapeScale, out var shapeOffset);
+            local = Matrix4x4.CreateScale(shapeScale) * Matrix4x4.CreateTranslation(shapeOffset) * local;
+            scale *= shapeScale;
+        }
+        var world = local * parentWorld;
         for (var i = 0; i < components.Count && !underCanvas; i++)
             underCanvas = components[i] is Canvas;
         for (var i = 0; i < components.Count; i++)
@@ -58,6 +69,12 @@ internal sealed class SceneCollector(IMeshSource meshes)
                     break;
                 case Label l when !underCanvas && l.Enabled && l.IsAlive && l.Text.Length > 0:
                     AddLabel(l, world, scale);
+                    break;
+                case ParticleBurst b when b.IsActiveAndEnabled && b.Particles.Count > 0:
+                    AddParticles(b);
+                    break;
+                case TrailRenderer trail when trail.IsActiveAndEnabled:
+                    Trails.Add(trail);
                     break;
             }
         }
@@ -76,6 +93,21 @@ internal sealed class SceneCollector(IMeshSource meshes)
         var draw = new MeshDraw(mesh, model, ColorConversion.ToRaylib(color), r.Lit, engineModel.GetDeterminant() < 0f, Depth(centre));
         if (color.A < 0.998f) Transparent.Add(draw);
         else Opaque.Add(draw);
+    }
+
+    /// <summary>Each live particle is a flat round dot of its size and colour.</summary>
+    private void AddParticles(ParticleBurst burst)
+    {
+        var particles = burst.Particles;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (p.Size <= 0f || p.Color.A <= 0.002f) continue;
+            var (mesh, meshScale) = meshes.Get(PrimitiveShape.Sphere, new Vector3(p.Size));
+            var engineModel = Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(p.Position);
+            var model = Matrix4x4.Transpose(Mirror * engineModel * Mirror);
+            Transparent.Add(new MeshDraw(mesh, model, ColorConversion.ToRaylib(p.Color), Lit: false, Mirrored: false, Depth(p.Position)));
+        }
     }
 
     private void AddLabel(Label l, Matrix4x4 world, Vector3 scale)

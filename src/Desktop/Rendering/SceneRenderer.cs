@@ -6,7 +6,7 @@ namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's scene through its main camera: a soft background, the lit meshes (opaque first, then
-/// see-through ones back to front) and the world-space labels facing the camera.
+/// see-through ones and particles back to front), the trails, and the world-space labels facing the camera.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -47,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawMeshes(collector.Transparent);
         Rlgl.EnableDepthMask();
+        TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
         text.Draw(collector.Labels, camera);
         Raylib.EndMode3D();
         LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;

@@ -43,7 +43,7 @@ public sealed class StarterPlaySceneBuilder
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -12f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 35f;
+        camera.FieldOfView = 60f;
         camera.BackgroundColor = new Color(0.58f, 0.76f, 0.86f);
         var board = BoardSetup.CreateBoardManager();
         _ = new SceneObject("InputManager").AddComponent<InputManager>();

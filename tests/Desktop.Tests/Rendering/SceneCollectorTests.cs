@@ -142,4 +142,52 @@ public class SceneCollectorTests
         Assert.Empty(collector.Labels);
         Assert.Single(collector.Opaque);
     }
+
+    [Fact]
+    public void Blend_shapes_deform_their_object_and_its_children()
+    {
+        var (host, camera) = Scene();
+        using var _ = host;
+        var good = new SceneObject("Good");
+        var shapes = good.AddComponent<SkinnedBlendShapes>();
+        var squash = shapes.AddBlendShape("Squash", scaleDelta: new Vector3(0.5f, -0.5f, 0f), offsetDelta: new Vector3(0f, -0.25f, 0f));
+        Renderer("Body", good.Transform, new Vector3(0f, 1f, 0f), Color.White);
+        var collector = new SceneCollector(new FakeMeshSource());
+
+        collector.Collect(host.World, camera);
+        var rest = Matrix4x4.Transpose(Assert.Single(collector.Opaque).Model);
+        shapes.SetBlendShapeWeight(squash, 100f);
+        collector.Collect(host.World, camera);
+        var squashed = Matrix4x4.Transpose(Assert.Single(collector.Opaque).Model);
+
+        Assert.Equal(new Vector3(0f, 1f, 0f), rest.Translation);
+        // The child's point (0, 1, 0) is scaled by (1.5, 0.5, 1) and moved down 0.25 in the good's space.
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.25f, 0f), squashed.Translation) < 1e-5f, $"{squashed.Translation}");
+        Assert.Equal(1.5f, squashed.M11, 4);
+        Assert.Equal(0.5f, squashed.M22, 4);
+    }
+
+    [Fact]
+    public void A_playing_burst_adds_one_flat_see_through_dot_per_live_particle_and_trails_are_listed()
+    {
+        var (host, camera) = Scene();
+        using var _ = host;
+        var effect = new SceneObject("MatchParticle");
+        var burst = effect.AddComponent<ParticleBurst>();
+        burst.Count = 9;
+        var mover = new SceneObject("Good");
+        mover.AddComponent<TrailRenderer>();
+        host.RunFrames(2);
+
+        var collector = new SceneCollector(new FakeMeshSource());
+        collector.Collect(host.World, camera);
+
+        Assert.Equal(burst.Particles.Count, collector.Transparent.Count);
+        Assert.True(collector.Transparent.Count > 0);
+        Assert.All(collector.Transparent, d => Assert.False(d.Lit));
+        Assert.Single(collector.Trails);
+        burst.Stop();
+        collector.Collect(host.World, camera);
+        Assert.Empty(collector.Transparent);
+    }
 }
