@@ -9,8 +9,8 @@ namespace ShelfSort.Desktop.Bench;
 
 /// <summary>
 /// Measures CPU milliseconds per frame on the largest starter level: the update stages, the drawing (scene walk and
-/// draw calls up to the hand-over to the display) and the presentation, then the same number of meshes drawn by a
-/// bare loop of the drawing library. Frames run unsynced at a fixed 1/60 s of game time. Prints the figures.
+/// draw calls up to the hand-over to the display) and the presentation, then the same meshes of one of its frames
+/// drawn by a bare loop of the drawing library. Frames run unsynced at a fixed 1/60 s of game time. Prints the figures.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -34,23 +34,27 @@ internal static class FrameBenchmark
 
         var update = new FrameTimings("game update");
         var draw = new FrameTimings("game draw");
+        var walk = new FrameTimings("game draw: scene walk");
         var present = new FrameTimings("game present");
         for (var i = 0; i < frames && host.ShouldContinue; i++)
         {
             host.RunFrame(fixedFrameTime: true);
             update.Add(host.LastUpdateMs);
             draw.Add(host.LastDrawMs);
+            walk.Add(host.Renderer.LastCollectMs);
             present.Add(host.LastPresentMs);
         }
         var meshes = host.Renderer.LastMeshCount;
+        var lastFrame = host.Renderer.LastMeshes.ToList();
+        var triangles = lastFrame.Sum(d => d.Mesh.TriangleCount);
         var camera = world.MainCamera is { } c ? CameraConversion.ToRaylib(c) : default;
         var behaviours = world.BehaviourCount;
-        var (bareDraw, barePresent) = BareDrawLoop.Run(meshes, frames, camera);
+        var (bareDraw, barePresent) = BareDrawLoop.Run(lastFrame, frames, camera);
         world.Dispose();
 
         var level = builder.CurrentLevel?.Name ?? "?";
-        Log.Info(Invariant($"[Bench] Level {level}: {meshes} meshes per frame, {frames} frames at {GameWindow.Width}x{GameWindow.Height}, {behaviours} behaviours"));
-        foreach (var t in new[] { update, draw, present, bareDraw, barePresent }) Log.Info($"[Bench] {t}");
+        Log.Info(Invariant($"[Bench] Level {level}: {meshes} meshes ({triangles} triangles) per frame, {frames} frames at {GameWindow.Width}x{GameWindow.Height}, {behaviours} behaviours"));
+        foreach (var t in new[] { update, draw, walk, present, bareDraw, barePresent }) Log.Info($"[Bench] {t}");
         Log.Info(Invariant($"[Bench] draw ratio game/bare: avg {Ratio(draw.Average, bareDraw.Average):0.00}, p99 {Ratio(draw.Percentile99, bareDraw.Percentile99):0.00}"));
         Log.Info(Invariant($"[Bench] frame (update + draw) game: avg {update.Average + draw.Average:0.000} ms; bare draw: avg {bareDraw.Average:0.000} ms"));
         return 0;

@@ -8,9 +8,9 @@ namespace ShelfSort.Desktop.Rendering;
 /// </summary>
 internal static class PrimitiveGeometry
 {
-    private const int RoundSlices = 28;
-    private const int SphereRings = 16;
-    private const int CornerSegments = 4;
+    private const int RoundSlices = 20;
+    private const int SphereRings = 12;
+    private const int CornerSegments = 3;
 
     /// <summary>A box of full extents <paramref name="size"/> whose edges are rounded with <paramref name="radius"/> (0 for sharp).</summary>
     public static MeshData Box(Vector3 size, float radius)
@@ -180,7 +180,7 @@ internal static class PrimitiveGeometry
         var tube = MathF.Min(half.Y, half.X / 2f);
         var ring = half.X - tube;
         var stretch = new Vector3(1f, half.Y / tube, half.Z / half.X);
-        const int sides = 16;
+        const int sides = 12;
         var mesh = new MeshData();
         for (var i = 0; i <= RoundSlices; i++)
         {

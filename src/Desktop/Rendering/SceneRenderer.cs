@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneCollector collector;
     private readonly WorldTextRenderer text;
     private readonly SceneFont font = new();
+    private readonly SystemClock clock = new();
     private Material material;
 
     public SceneRenderer(string shaderDirectory)
@@ -31,6 +32,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int LastMeshCount { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent walking the scene (before any draw call).</summary>
+    public double LastCollectMs { get; private set; }
+
+    /// <summary>The meshes of the last frame, opaque then see-through (for measurements).</summary>
+    public IEnumerable<MeshDraw> LastMeshes => collector.Opaque.Concat(collector.Transparent);
+
     /// <summary>Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background only.</summary>
     public void Draw(World world)
     {
@@ -39,7 +46,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         LastMeshCount = 0;
         if (camera is null || !camera.IsAlive) return;
+        var start = clock.Now;
         collector.Collect(world, camera);
+        LastCollectMs = (clock.Now - start) * 1000.0;
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
         Raylib.BeginMode3D(CameraConversion.ToRaylib(camera));
         shader.SetFrame(Lighting, camera.Transform.Position);
