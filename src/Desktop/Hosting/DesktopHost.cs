@@ -1,5 +1,6 @@
 using Raylib_cs;
 using ShelfSort.Desktop.Rendering;
+using ShelfSort.Desktop.UI;
 using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
 
@@ -7,7 +8,7 @@ namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
 /// Runs one world in the window: each frame feeds the mouse and keyboard into the engine, keeps the engine's screen
-/// size current and steps the world, whose drawing stage draws the scene and the screen UI and presents the frame.
+/// size current and steps the world, whose drawing stage draws the 3D scene, then the UI over it, and presents the frame.
 /// Closing the window (or Ctrl+C, or a termination signal) ends the loop between frames, so every object gets its
 /// disable and destroy steps and nothing is cut off half-way through a frame.
 /// </summary>
@@ -22,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly KeyPresses keys = new();
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
+    private UiRenderer? ui;
     private volatile bool exitRequested;
     private bool drawBegun;
     private bool wasFocused = true;
@@ -51,13 +53,12 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Where F12 saves a screenshot; null leaves F12 to the game alone.</summary>
     public ScreenshotFolder? Screenshots { get; set; }
 
-    /// <summary>Draws the screen-space UI over the scene; set by whoever owns the UI.</summary>
-    public Action<World>? DrawScreenUi { get; set; }
-
     public void Open(int width, int height, bool vsync)
     {
         window.Open(width, height, vsync);
-        renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Shaders"));
+        ui = new UiRenderer();
+        ui.Attach(world);
+        renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Shaders"), ui.Fonts);
         world.DrawCallback = DrawFrame;
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
         Console.CancelKeyPress += OnCancelKey;
@@ -117,7 +118,7 @@ internal sealed class DesktopHost : IDisposable
         drawStart = clock.Now;
         Raylib.BeginDrawing();
         Renderer.Draw(w);
-        DrawScreenUi?.Invoke(w);
+        ui?.Draw(w);
         Rlgl.DrawRenderBatchActive();
         if (captureFile is not null) ScreenshotWritten = ScreenshotWriter.Capture(captureFile);
         presentStart = clock.Now;
@@ -138,6 +139,8 @@ internal sealed class DesktopHost : IDisposable
         world.DrawCallback = null;
         renderer?.Dispose();
         renderer = null;
+        ui?.Dispose();
+        ui = null;
         window.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ShelfSort.Desktop.UI;
 using ShelfSort.Engine;
 
 namespace ShelfSort.Desktop.Rendering;
@@ -14,15 +15,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly SceneCollector collector;
     private readonly WorldTextRenderer text;
-    private readonly SceneFont font = new();
     private readonly SystemClock clock = new();
     private Material material;
 
-    public SceneRenderer(string shaderDirectory)
+    public SceneRenderer(string shaderDirectory, UiFonts fonts)
     {
         shader = new LitShader(shaderDirectory);
         collector = new SceneCollector(meshes);
-        text = new WorldTextRenderer(font.Get);
+        text = new WorldTextRenderer(fonts);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -88,7 +88,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        font.Dispose();
         shader.Dispose();
         unsafe
         {

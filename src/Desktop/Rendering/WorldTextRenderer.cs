@@ -1,13 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using ShelfSort.Desktop.UI;
 
 namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
-/// Draws world-space labels as flat text facing the camera, depth-tested against the scene (but not hiding
+/// Draws world-space labels, in the UI's fonts, as flat text facing the camera, depth-tested against the scene (but not hiding
 /// what lies behind their letters' boxes), so a count on a lock panel sits on the panel and hides behind what stands in front of it.
 /// </summary>
-internal sealed class WorldTextRenderer(Func<Font> font)
+internal sealed class WorldTextRenderer(UiFonts fonts)
 {
     /// <summary>Letters are rasterised at this pixel height and scaled into the world.</summary>
     private const float RasterHeight = 64f;
@@ -18,7 +19,6 @@ internal sealed class WorldTextRenderer(Func<Font> font)
     public void Draw(IReadOnlyList<LabelDraw> labels, Engine.Rendering.Camera camera)
     {
         if (labels.Count == 0) return;
-        var f = font();
         var q = AxisConversion.Rotation(camera.Transform.Rotation);
         q = Quaternion.Normalize(q);
         var angle = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
@@ -31,7 +31,8 @@ internal sealed class WorldTextRenderer(Func<Font> font)
         foreach (var item in labels)
         {
             var label = item.Label;
-            var spacing = RasterHeight * 0.04f;
+            var f = fonts.Get(label.FontStyle);
+            var spacing = fonts.Spacing(label.FontStyle, RasterHeight);
             var size = Raylib.MeasureTextEx(f, label.Text, RasterHeight, spacing);
             var s = item.WorldHeight / RasterHeight;
             var x = label.Alignment switch
