@@ -14,7 +14,12 @@ public sealed class GridManager : Behaviour
     public int width;
     public int height;
 
+    private GridPathSearch? search;
+
     protected override void Start() => AssembleGrid();
+
+    /// <summary>A copy gets its own search state.</summary>
+    protected override void OnCloned(CloneMap map) => search = null;
 
     /// <summary>Fills <see cref="grid"/> from the children: cell (x, y) is child number y × width + x.</summary>
     public void AssembleGrid()
@@ -35,6 +40,10 @@ public sealed class GridManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The shortest path from <paramref name="start"/> to <paramref name="end"/>, both included, or null (logged) when
+    /// either is absent or off the grid, or no route exists. The goal must be available unless it is the start.
+    /// </summary>
     public List<GridPiece>? FindShortestPath(GridPiece? start, GridPiece? end)
     {
         if (start is null || end is null || !IsValidGridPosition(start.gridPosition) || !IsValidGridPosition(end.gridPosition))
@@ -42,35 +51,12 @@ public sealed class GridManager : Behaviour
             Log.Error("Invalid start or end grid position!");
             return null;
         }
-        // Scores left by earlier searches are not cleared: every g in this search is offset by start's old g,
-        // which changes no comparison.
-        var openSet = new List<GridPiece> { start };
-        var openCount = new Dictionary<GridPiece, int>(ReferenceEqualityComparer.Instance) { [start] = 1 };
-        var closed = new HashSet<GridPiece>(ReferenceEqualityComparer.Instance);
-        var cameFrom = new Dictionary<GridPiece, GridPiece>(ReferenceEqualityComparer.Instance);
-        while (openSet.Count > 0)
-        {
-            var current = GetLowestFscore(openSet)!;
-            if (ReferenceEquals(current, end)) return ReconstructPath(cameFrom, current);
-            openSet.Remove(current);
-            if (--openCount[current] == 0) openCount.Remove(current);
-            closed.Add(current);
-            foreach (var n in current.neighbours)
-            {
-                if (closed.Contains(n) || !n.isAvailable) continue;
-                var t = current.gScore + 1;
-                if (!openCount.ContainsKey(n) || t < n.gScore)
-                {
-                    cameFrom[n] = current;
-                    n.gScore = t;
-                    n.hScore = Heuristic(n, end);
-                    openSet.Add(n);
-                    openCount[n] = openCount.GetValueOrDefault(n) + 1;
-                }
-            }
-        }
-        this.BX_Print("No path found!");
-        return null;
+        // Scores left by earlier searches are not cleared, start's included: every g of this search is offset by
+        // start's old g.
+        search ??= new GridPathSearch();
+        var path = search.Run(grid, start, end);
+        if (path is null) this.BX_Print("No path found!");
+        return path;
     }
 
     public bool IsValidGridPosition(Vector2Int position) =>
@@ -104,7 +90,10 @@ public sealed class GridManager : Behaviour
     public static int Heuristic(GridPiece a, GridPiece b) =>
         Math.Abs(a.gridPosition.x - b.gridPosition.x) + Math.Abs(a.gridPosition.y - b.gridPosition.y);
 
-    /// <summary>The cell with the lowest g + h; ties go to the one earlier in the list.</summary>
+    /// <summary>
+    /// The cell of an open list with the lowest g + h; ties go to the one earlier in the list. The search keeps its
+    /// open cells in a heap that picks the same cell.
+    /// </summary>
     public static GridPiece? GetLowestFscore(List<GridPiece> openSet)
     {
         GridPiece? best = null;
@@ -121,7 +110,7 @@ public sealed class GridManager : Behaviour
         return best;
     }
 
-    /// <summary>The chain of predecessors ending in <paramref name="current"/>, from its first cell.</summary>
+    /// <summary>The chain of predecessors ending in <paramref name="current"/>, from its first cell (the search walks its own table the same way).</summary>
     public static List<GridPiece> ReconstructPath(Dictionary<GridPiece, GridPiece> cameFrom, GridPiece current)
     {
         // Walked iteratively: a recursive walk would overflow the stack on a long path through a large grid.
