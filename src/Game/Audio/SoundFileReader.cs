@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace ShelfSort.Game.Audio;
+
+/// <summary>
+/// Reads one sound file: the record's fields ("id", "kind" simple or pitch, "soundType", "volume", "startPitch", for a
+/// simple sound "playAndLoopOnStart", for a pitch sound "pitchIncrease", "endPitch" and "resetTime") and the "clip"
+/// recipe, which it synthesises. Anything wrong is a <see cref="SoundFormatException"/> naming the file and field.
+/// </summary>
+public static class SoundFileReader
+{
+    private static readonly Dictionary<string, bool> Kinds = new(StringComparer.Ordinal) { ["simple"] = false, ["pitch"] = true };
+
+    private static readonly Dictionary<string, SoundType> Types = new(StringComparer.Ordinal)
+    {
+        ["SoundEffect"] = SoundType.SoundEffect,
+        ["Music"] = SoundType.Music,
+    };
+
+    public static Sound ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SoundFormatException($"Sound file \"{Path.GetFileName(path)}\" could not be read: {e.Message}");
+        }
+        return Read(text, Path.GetFileName(path));
+    }
+
+    public static Sound Read(string json, string fileName)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new SoundFormatException($"Sound file \"{fileName}\" is not valid JSON: {e.Message}");
+        }
+        using (doc)
+        {
+            var root = new SoundJsonObject(doc.RootElement, fileName, "");
+            var id = root.Text("id");
+            var pitching = root.Choice("kind", Kinds);
+            var type = root.Choice("soundType", Types);
+            var volume = (float)root.NumberOr("volume", 1, 0, 1);
+            var startPitch = (float)root.NumberOr("startPitch", 1, 0.05, 3);
+            Sound sound;
+            if (pitching)
+            {
+                var increase = (float)root.Number("pitchIncrease", 0, 3);
+                var end = (float)root.Number("endPitch", startPitch, 3);
+                var reset = (float)root.Number("resetTime", 0, 600);
+                sound = new PitchSound { pitchIncrease = increase, endPitch = end, resetTime = reset, currentPitch = startPitch };
+            }
+            else
+            {
+                sound = new SimpleSound { playAndLoopOnStart = root.BoolOr("playAndLoopOnStart", false) };
+            }
+            var recipe = ClipRecipeReader.Read(root.Child("clip"));
+            root.EnsureNoUnknownFields();
+            sound.id = id;
+            sound.soundType = type;
+            sound.volume = volume;
+            sound.startPitch = startPitch;
+            sound.clip = ClipSynthesizer.Render(id, recipe);
+            return sound;
+        }
+    }
+}

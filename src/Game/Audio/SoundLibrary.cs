@@ -1,0 +1,58 @@
+using ShelfSort.Engine.Logging;
+
+namespace ShelfSort.Game.Audio;
+
+/// <summary>
+/// The game's sounds as read from the sound folder, one file per sound, in file-name order. A file that cannot be used
+/// is logged and left out (playing its id then logs the unknown-id error); the rest still load.
+/// </summary>
+public sealed class SoundLibrary
+{
+    /// <summary>The sound folder's name inside the content folder.</summary>
+    public const string FolderName = "sounds";
+
+    private SoundLibrary(IReadOnlyList<SimpleSound> simple, IReadOnlyList<PitchSound> pitch)
+    {
+        SimpleSounds = simple;
+        PitchSounds = pitch;
+    }
+
+    public IReadOnlyList<SimpleSound> SimpleSounds { get; }
+
+    public IReadOnlyList<PitchSound> PitchSounds { get; }
+
+    public static SoundLibrary Load(string folder)
+    {
+        var simple = new List<SimpleSound>();
+        var pitch = new List<PitchSound>();
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"[SoundManager] No sound folder at {folder}; the game plays no sounds");
+            return new SoundLibrary(simple, pitch);
+        }
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        var origin = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            Sound sound;
+            try
+            {
+                sound = SoundFileReader.ReadFile(file);
+            }
+            catch (SoundFormatException e)
+            {
+                Log.Error($"[SoundManager] {e.Message}; the sound is left out");
+                continue;
+            }
+            var name = Path.GetFileName(file);
+            if (origin.TryGetValue(sound.id, out var first))
+                Log.Error($"[SoundManager] The sound id \"{sound.id}\" of \"{name}\" is already used by \"{first}\"; the first one of its kind plays, and an id of both kinds plays nothing");
+            else
+                origin[sound.id] = name;
+            if (sound is PitchSound p) pitch.Add(p);
+            else simple.Add((SimpleSound)sound);
+        }
+        return new SoundLibrary(simple, pitch);
+    }
+}
