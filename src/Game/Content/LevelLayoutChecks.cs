@@ -5,7 +5,7 @@ namespace ShelfSort.Game.Content;
 /// <summary>
 /// Checks of a level file that span several fields: shelf ids and the moving groups that name them, shelves standing
 /// in each other, and the limits of the board fill (a layer's goods must fit the slots, something must be there to
-/// shuffle, at least one shelf must be open).
+/// shuffle, at least one shelf must be open), and generator queues that bring every kind in threes.
 /// </summary>
 internal static class LevelLayoutChecks
 {
@@ -95,5 +95,22 @@ internal static class LevelLayoutChecks
             throw root.Error("numOfObjectSets", "is 0 and the level has no generator shelf: there would be nothing to play");
         if (layout.Shelves.Count > 0 && layout.Shelves.All(s => s.IsLocked))
             throw root.Error("layout.shelves", "are all locked: at least one shelf must be open to take goods");
+        CheckGeneratorThrees(layout, root);
+    }
+
+    // Goods clear in threes of a kind and the ordinary shelves are filled in threes; a kind that the generators bring
+    // in another number could never all be cleared, so the level could never be won.
+    private static void CheckGeneratorThrees(LevelLayout layout, StrictJsonObject root)
+    {
+        var counts = new SortedDictionary<int, int>();
+        foreach (var g in layout.GeneratorShelves)
+            foreach (var kind in g.Queue)
+                counts[kind] = counts.GetValueOrDefault(kind) + 1;
+        foreach (var (kind, count) in counts)
+        {
+            if (count % 3 == 0) continue;
+            throw root.Error("layout.generatorShelves",
+                $"bring {count} {(count == 1 ? "good" : "goods")} of kind {kind} ({GoodsCatalog.Kinds[kind].Name}) in all; goods clear in threes, so each kind must come a multiple of 3 times or the level can never be won");
+        }
     }
 }

@@ -5,9 +5,10 @@ namespace ShelfSort.Game.Content;
 
 /// <summary>
 /// Turns a level file's layout into the level's scene template: a template root named after the level holding a
-/// clone of the shelf template per shelf (position, slot count, lock), a generator shelf per generator entry, and
-/// per moving group a "MovingGroup_n" object with its end points "PointA" and "PointB" and the shelves it carries as
-/// children. The template lives outside the scene until the level is placed. Main thread only.
+/// clone of the shelf template per shelf (position, slot count, lock), a generator shelf per generator entry (its
+/// queue and progress display), and per moving group a "MovingGroup_n" object carrying a <see cref="MovingShelves"/>
+/// with its end points "PointA" and "PointB" and the shelves it carries as children. The template lives outside the
+/// scene until the level is placed. Main thread only.
 /// </summary>
 public static class LevelTemplateBuilder
 {
@@ -15,7 +16,7 @@ public static class LevelTemplateBuilder
     {
         var layout = level.Layout ?? throw new InvalidOperationException($"Level \"{level}\" has no layout to build");
         var root = SceneObject.CreateTemplate(level.Name.Length > 0 ? level.Name : "Level");
-        var groups = new GroupParents(root, layout);
+        var groups = new MovingGroupBuilder(root, layout);
         var shelfTemplates = new Dictionary<int, SceneObject>();
         for (var i = 0; i < layout.Shelves.Count; i++)
         {
@@ -28,6 +29,7 @@ public static class LevelTemplateBuilder
             var shelf = clone.GetComponent<Shelf>()!;
             shelf.isLocked = s.IsLocked;
             shelf.numOfMovementToUnlock = s.NumOfMovementToUnlock;
+            groups.Carry(s.Id, shelf);
         }
         for (var i = 0; i < layout.GeneratorShelves.Count; i++)
         {
@@ -36,33 +38,13 @@ public static class LevelTemplateBuilder
             var clone = SceneObject.Instantiate(template, groups.ParentFor(g.Id));
             clone.Name = g.Id.Length > 0 ? g.Id : $"GeneratorShelf_{i + 1}";
             clone.Transform.LocalPosition = g.Position;
-            clone.GetComponent<GeneratorShelf>()!.objectSetIndices = [.. g.Queue];
+            var generator = clone.GetComponent<GeneratorShelf>()!;
+            generator.objectSetIndices = [.. g.Queue];
+            groups.Carry(g.Id, generator);
             template.Destroy();
         }
         foreach (var t in shelfTemplates.Values) t.Destroy();
+        groups.Finish();
         return root;
-    }
-
-    // Moving groups are made when their first shelf is met, so the scene order stays close to the file's order.
-    private sealed class GroupParents(SceneObject root, LevelLayout layout)
-    {
-        private readonly SceneObject?[] made = new SceneObject?[layout.MovingGroups.Count];
-
-        public Transform ParentFor(string id)
-        {
-            if (id.Length == 0) return root.Transform;
-            var index = layout.MovingGroups.FindIndex(g => g.Shelves.Contains(id));
-            if (index < 0) return root.Transform;
-            return (made[index] ??= Make(index)).Transform;
-        }
-
-        private SceneObject Make(int index)
-        {
-            var group = layout.MovingGroups[index];
-            var o = new SceneObject($"MovingGroup_{index + 1}", root.Transform);
-            new SceneObject("PointA", o.Transform).Transform.LocalPosition = group.PointA;
-            new SceneObject("PointB", o.Transform).Transform.LocalPosition = group.PointB;
-            return o;
-        }
     }
 }

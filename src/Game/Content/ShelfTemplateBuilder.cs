@@ -31,7 +31,7 @@ public static class ShelfTemplateBuilder
         var root = SceneObject.CreateTemplate("Shelf");
         var shelf = root.AddComponent<Shelf>();
         BuildFrame(root, slots, ShelfDimensions.BackDepth(layers));
-        for (var i = 0; i < slots; i++) shelf.shelfPositions.Add(BuildSlot(root, shelf, i, slots));
+        for (var i = 0; i < slots; i++) shelf.shelfPositions.Add(BuildSlot<ShelfPosition>(root, shelf, i, slots));
         BuildLockDisplay(root, shelf, slots);
         shelf.matchParticle = EffectTemplates.SharedMatchParticle();
         shelf.unlockParticle = EffectTemplates.SharedUnlockParticle();
@@ -45,11 +45,12 @@ public static class ShelfTemplateBuilder
         var shelf = root.AddComponent<GeneratorShelf>();
         var depth = GeneratorShelf.SpawnSpot(Math.Max(0, queueLength - 1)).Z + 0.55f;
         BuildFrame(root, 1, depth);
-        var slot = BuildSlot(root, shelf, 0, 1);
+        var slot = BuildSlot<GeneratorShelfPosition>(root, shelf, 0, 1);
         shelf.shelfPositions.Add(slot);
         shelf.shelfPosition = slot;
         shelf.shelfObjectTemplate = GoodTemplateBuilder.SharedTemplate();
         shelf.numOfSets = queueLength;
+        GeneratorDisplayBuilder.Build(root, shelf);
         shelf.matchParticle = EffectTemplates.SharedMatchParticle();
         shelf.unlockParticle = EffectTemplates.SharedUnlockParticle();
         return root;
@@ -76,14 +77,14 @@ public static class ShelfTemplateBuilder
         }
     }
 
-    private static ShelfPosition BuildSlot(SceneObject root, Shelf shelf, int index, int slots)
+    private static T BuildSlot<T>(SceneObject root, Shelf shelf, int index, int slots) where T : ShelfPosition, new()
     {
         var o = new SceneObject($"Slot_{index + 1}", root.Transform) { Layer = SlotLayer };
         o.Transform.LocalPosition = new Vector3(ShelfDimensions.SlotX(index, slots), ShelfDimensions.SlotHeight, 0f);
         var collider = o.AddComponent<BoxCollider>();
         collider.Size = new Vector3(ShelfDimensions.SlotWidth * 0.96f, 0.95f, 0.8f);
         collider.Center = new Vector3(0f, 0.1f, 0.1f);
-        var slot = o.AddComponent<ShelfPosition>();
+        var slot = o.AddComponent<T>();
         slot.currentShelf = shelf;
         return slot;
     }

@@ -26,7 +26,7 @@ public sealed class LevelFileTests
               { "id": "mover", "position": [0, 1.6, 0] }
             ],
             "generatorShelves": [
-              { "id": "feed", "position": [0, -1.6, 0], "queue": [3, 0, 14] }
+              { "id": "feed", "position": [0, -1.6, 0], "queue": [3, 0, 14, 3, 0, 14, 3, 0, 14] }
             ],
             "movingGroups": [
               { "shelves": ["mover", "feed"], "movement": "Horizontal", "pointA": [-3, 1.6, 0], "pointB": [3, 1.6, 0], "moveForwards": false, "speed": 1.5 }
@@ -49,7 +49,7 @@ public sealed class LevelFileTests
         Assert.Equal(new ShelfLayout { Id = "left", Position = new Vector3(-2.2f, 0f, 0f), Slots = 4 }, layout.Shelves[0]);
         Assert.Equal(new ShelfLayout { Position = new Vector3(2f, 0f, 0f), IsLocked = true, NumOfMovementToUnlock = 3 }, layout.Shelves[1]);
         Assert.Equal(10, layout.NormalSlotCount);
-        Assert.Equal([3, 0, 14], Assert.Single(layout.GeneratorShelves).Queue);
+        Assert.Equal([3, 0, 14, 3, 0, 14, 3, 0, 14], Assert.Single(layout.GeneratorShelves).Queue);
         var group = Assert.Single(layout.MovingGroups);
         Assert.Equal(["mover", "feed"], group.Shelves);
         Assert.Equal((ShelfMovements.Horizontal, false, 1.5f), (group.Movement, group.MoveForwards, group.Speed));
@@ -107,7 +107,7 @@ public sealed class LevelFileTests
         Assert.Equal(["PointA", "PointB", "mover", "feed"], Children(group.SceneObject));
         Assert.Equal(new Vector3(3f, 1.6f, 0f), group.Find("PointB")!.LocalPosition);
         var feed = group.Find("feed")!.SceneObject.GetComponent<GeneratorShelf>()!;
-        Assert.Equal([3, 0, 14], feed.objectSetIndices);
+        Assert.Equal([3, 0, 14, 3, 0, 14, 3, 0, 14], feed.objectSetIndices);
         Assert.Same(feed.shelfPosition, Assert.Single(feed.shelfPositions));
         Assert.Equal(new Vector3(0f, -1.6f, 0f), feed.Transform.LocalPosition);
     }

@@ -190,4 +190,37 @@ public sealed class StarterPlaySceneTests
         var to = free.FirstOrDefault(f => f.currentShelf != emptiest.Key) ?? free[0];
         scene.Player.Drag(emptiest.First(), to);
     }
+
+    [Fact]
+    public void A_board_with_no_free_slot_is_reported_stuck_and_started_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("starter-levels-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "full.json"), """
+                {
+                  "format": 1, "class": "LevelData", "LevelType": "Normal",
+                  "numOfObjectSets": 2, "numOfLayers": 1, "shuffleAmount": 0,
+                  "layout": { "shelves": [ { "position": [0, 0.8, 0] }, { "position": [0, -0.8, 0] } ] }
+                }
+                """);
+            using var capture = CaptureLogSink.Attach();
+            using var host = new HeadlessHost();
+            var builder = new StarterPlaySceneBuilder(new StarterLevelCatalog(folder.FullName));
+            builder.Register(host.World);
+            host.World.Scenes.BuildNow(StarterPlaySceneBuilder.SceneName);
+            var first = BoardManager.instance;
+            host.RunFrames(3);
+
+            Assert.Contains("[Starter] Level full failed: no free slot left", capture.Infos);
+            Assert.False(InputManager.canClick);
+            Assert.True(host.RunUntil(() => !ReferenceEquals(BoardManager.instance, first) && BoardManager.instance is not null, maxFrames: 200));
+            Assert.Equal("full", builder.CurrentLevel?.Name);
+            Assert.Equal(2, capture.Infos.Count(l => l.StartsWith("[Starter] Level full started", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }
