@@ -18,6 +18,9 @@ internal sealed class GameWindow : IDisposable
     /// <param name="vsync">Wait for the display between frames (off for measurements).</param>
     public void Open(int width, int height, bool vsync)
     {
+        // The drawing library goes on after a failed start and crashes, so a missing display is caught first.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && X11Display.Problem() is { } problem)
+            throw new WindowUnavailableException($"No display to open the window on: {problem}");
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
