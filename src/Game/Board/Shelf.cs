@@ -41,6 +41,9 @@ public class Shelf : Behaviour
     /// <summary>Raised once per match, when it completes.</summary>
     public static event Action? OnMatchMade;
 
+    /// <summary>Raised right after <see cref="OnMatchMade"/>, with the shelf whose match completed.</summary>
+    public static event Action<Shelf>? OnShelfMatched;
+
     /// <summary>Sets up the lock display of a locked shelf and switches its slots off for the pointer.</summary>
     protected override void Start()
     {
@@ -157,6 +160,7 @@ public class Shelf : Behaviour
         if (!IsAlive) return;
         AudioManager.instance?.Play("Match");
         OnMatchMade?.Invoke();
+        OnShelfMatched?.Invoke(this);
         BringNewSetToShelf();
         var board = BoardManager.instance;
         board?.CheckLockedShelvesAfterMatch();
