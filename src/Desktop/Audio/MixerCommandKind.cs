@@ -1,0 +1,9 @@
+namespace ShelfSort.Desktop.Audio;
+
+internal enum MixerCommandKind
+{
+    Start,
+    Change,
+    Stop,
+    MasterVolume,
+}
