@@ -59,11 +59,8 @@ public sealed class CameraShake : Behaviour
     private void Apply(double now)
     {
         var t = Transform;
-        if (t.LocalPosition != appliedPosition || t.LocalRotation != appliedRotation)
-        {
-            restPosition = t.LocalPosition;
-            restRotation = t.LocalRotation;
-        }
+        if (t.LocalPosition != appliedPosition) restPosition = t.LocalPosition;
+        if (t.LocalRotation != appliedRotation) restRotation = t.LocalRotation;
         pulses.RemoveAll(p => now >= p.Start + p.Pulse.Seconds);
         if (pulses.Count == 0)
         {
