@@ -89,6 +89,9 @@ public class SliderController : Behaviour
     /// <summary>Steps waiting to be animated.</summary>
     public int QueuedSteps => sliderValues.Count;
 
+    /// <summary>What is still needed to leave the achieved level (0 at the maximum).</summary>
+    public float AmountToNextLevel => achievedLevelMax ? 0f : GetNeededAmount(achievedLevel) * (1f - achievedPercentage);
+
     protected override void Awake() => Initialise();
 
     protected override void Start()
@@ -153,17 +156,17 @@ public class SliderController : Behaviour
         }
         if (achievedLevelMax || !TryGetNeededAmount(achievedLevel, out var needed)) return result;
         var rest = needed * (1f - achievedPercentage);
-        if (totalAmount >= rest)
+        if (totalAmount >= rest - Slack(needed))
         {
             while (true)
             {
                 if (LevelUp(result, ref totalAmount, rest)) return result;
                 if (!TryGetNeededAmount(achievedLevel, out needed)) return result;
                 rest = needed;
-                if (totalAmount < rest) break;
+                if (totalAmount < rest - Slack(needed)) break;
             }
         }
-        if (totalAmount > 0f)
+        if (totalAmount > Slack(needed))
         {
             var f = totalAmount / needed;
             // An amount just short of the rest of the bar can round up to a whole bar: that is a level-up.
@@ -306,6 +309,12 @@ public class SliderController : Behaviour
         if (fillArea is not null) fillArea.FillAmount = 1f;
         maximumText?.SceneObject.BX_Show();
     }
+
+    /// <summary>
+    /// Rounding noise of the float sums, a hundred-thousandth of a level: an amount that completes a level but for
+    /// this still completes it, and a leftover this small is no progress.
+    /// </summary>
+    private static float Slack(float needed) => needed * 1e-5f;
 
     /// <summary>Appends the rest of the current bar and moves to the next level; true once the maximum is reached.</summary>
     private bool LevelUp(List<float> result, ref float totalAmount, float rest)

@@ -144,6 +144,22 @@ public sealed class SliderControllerTests : IDisposable
         Assert.Equal(1, second.SliderLevel);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(7f)]
+    [InlineData(10f)]
+    public void Ones_that_add_up_to_a_level_make_an_exact_level_up_despite_rounding(float needed)
+    {
+        var slider = Slider([needed, needed], settings: s => s.maxLevel = 5);
+        for (var i = 0; i < (int)needed; i++) slider.Fill(1f, 0.05f, levelUps.Add);
+        Assert.Equal(1, slider.AchievedLevel);
+        Assert.Equal(0f, slider.AchievedPercentage);
+        host.RunSeconds(1f + needed * 0.1f);
+        Assert.Equal([1], levelUps);
+        Assert.Equal(0f, Bar(slider));
+        Assert.False(slider.IsFilling);
+    }
+
     [Fact]
     public void A_second_fill_waits_behind_the_first()
     {
