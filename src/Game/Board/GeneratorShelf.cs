@@ -47,6 +47,9 @@ public class GeneratorShelf : Shelf
     /// <summary>Where the row of marks ends (only its local x is used).</summary>
     public SceneObject? dividerEndPos;
 
+    /// <summary>Goods of the queue in sight: the front and the one waiting behind it.</summary>
+    public const int VisibleGoods = 2;
+
     private float decreaseAmount;
 
     /// <summary>Fill taken off the bar per good that comes forward: 1 ÷ the number of goods at fill time.</summary>
@@ -106,6 +109,14 @@ public class GeneratorShelf : Shelf
         clone.Transform.LocalPosition = SpawnSpot(layer);
         if (layer == 0) slot.currentShelfObject = shelfObject;
         slot.shelfObjects.Add(shelfObject);
+        ShowIfInView(shelfObject, layer);
+    }
+
+    /// <summary>Goods beyond the next one wait inside the dispenser, out of sight; the front and the next one show.</summary>
+    public static void ShowIfInView(ShelfObject good, int index)
+    {
+        if (good.isEmpty || good.currentSkin is null) return;
+        good.currentSkin.SetActive(index < VisibleGoods);
     }
 
     /// <summary>Places a mark on the bar between each pair of goods; a queue of one or none gets no mark.</summary>

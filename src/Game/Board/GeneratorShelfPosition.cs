@@ -6,7 +6,8 @@ namespace ShelfSort.Game.Board;
 
 /// <summary>
 /// The one slot of a generator shelf. Its advance brings the next good of the queue forward white at once (no fade),
-/// takes one share off the shelf's progress bar, and keeps the good behind it two units back; when the stack has run
+/// takes one share off the shelf's progress bar, and keeps the good behind it two units back (the goods beyond it wait
+/// out of sight inside the dispenser until their turn comes); when the stack has run
 /// out it closes the slot, empties and hides the progress display and lets the board run its completion test.
 /// </summary>
 public class GeneratorShelfPosition : ShelfPosition
@@ -48,5 +49,6 @@ public class GeneratorShelfPosition : ShelfPosition
             next.RestorePosition(ShelfObject.MovementTypes.Snap);
             next.Transform.LocalPosition += new Vector3(0f, 0f, 1f) * NextGoodOffset;
         }
+        for (var i = 0; i < shelfObjects.Count && i < GeneratorShelf.VisibleGoods; i++) GeneratorShelf.ShowIfInView(shelfObjects[i], i);
     }
 }

@@ -13,9 +13,9 @@ namespace ShelfSort.Game.Content;
 public static class GeneratorDisplayBuilder
 {
     /// <summary>Where the card's centre stands, in the shelf's local space: just above its walls, at its front edge.</summary>
-    public static readonly Vector3 CardPosition = new(0f, ShelfDimensions.Height + 0.18f, ShelfDimensions.FrontEdge);
+    public static readonly Vector3 CardPosition = new(0f, ShelfDimensions.Height + 0.16f, ShelfDimensions.FrontEdge);
 
-    public static readonly Vector2 CardSize = new(132f, 32f);
+    public static readonly Vector2 CardSize = new(132f, 30f);
 
     public const float BarWidth = 84f;
 

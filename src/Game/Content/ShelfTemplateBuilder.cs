@@ -23,6 +23,8 @@ public static class ShelfTemplateBuilder
     private static readonly Color Rail = new(0.93f, 0.36f, 0.28f);
     private static readonly Color Glass = new(0.3f, 0.38f, 0.52f, 0.6f);
     private static readonly Color Gold = new(0.98f, 0.78f, 0.25f);
+    private static readonly Color Steel = new(0.36f, 0.5f, 0.62f);
+    private static readonly Color SteelLight = new(0.62f, 0.72f, 0.8f);
 
     /// <summary>A shelf template with <paramref name="slots"/> slots, deep enough for <paramref name="layers"/> layers.</summary>
     public static SceneObject Build(int slots = 3, int layers = 3)
@@ -38,13 +40,18 @@ public static class ShelfTemplateBuilder
         return root;
     }
 
-    /// <summary>A one-slot generator shelf template, deep enough for a queue of <paramref name="queueLength"/> goods.</summary>
+    /// <summary>
+    /// A one-slot generator shelf template for a queue of <paramref name="queueLength"/> goods: a dispenser whose
+    /// steel back and hood hide the goods waiting beyond the next one, with its progress display above it.
+    /// </summary>
     public static SceneObject BuildGenerator(int queueLength)
     {
         var root = SceneObject.CreateTemplate("GeneratorShelf");
         var shelf = root.AddComponent<GeneratorShelf>();
-        var depth = GeneratorShelf.SpawnSpot(Math.Max(0, queueLength - 1)).Z + 0.55f;
+        // Deep enough for the front and the good waiting behind it; the rest of the queue stands behind the back.
+        var depth = GeneratorShelf.SpawnSpot(Math.Clamp(queueLength - 1, 0, 1)).Z + 0.55f;
         BuildFrame(root, 1, depth);
+        BuildHood(root, depth);
         var slot = BuildSlot<GeneratorShelfPosition>(root, shelf, 0, 1);
         shelf.shelfPositions.Add(slot);
         shelf.shelfPosition = slot;
@@ -54,6 +61,24 @@ public static class ShelfTemplateBuilder
         shelf.matchParticle = EffectTemplates.SharedMatchParticle();
         shelf.unlockParticle = EffectTemplates.SharedUnlockParticle();
         return root;
+    }
+
+    // The dispenser's look: steel walls and back, and a hood over the goods waiting inside.
+    private static void BuildHood(SceneObject root, float back)
+    {
+        foreach (var name in new[] { "WallLeft", "WallRight" }) Recolour(root, name, Steel);
+        Recolour(root, "BackPanel", SteelLight);
+        var width = ShelfDimensions.Width(1);
+        var height = ShelfDimensions.Height;
+        const float hoodFront = 0.45f;
+        Box(root, "Hood", new(width + 0.04f, 0.1f, back - hoodFront + 0.06f), new(0f, height + 0.05f, (back + hoodFront) / 2f + 0.03f), Steel);
+        Box(root, "HoodStripe", new(width + 0.05f, 0.05f, 0.06f), new(0f, height + 0.05f, hoodFront), Gold);
+    }
+
+    private static void Recolour(SceneObject root, string child, Color color)
+    {
+        var renderer = root.Transform.Find(child)?.SceneObject.GetComponent<MeshRenderer>();
+        if (renderer is not null) renderer.Color = color;
     }
 
     private static void BuildFrame(SceneObject root, int slots, float back)
