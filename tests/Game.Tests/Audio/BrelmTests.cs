@@ -75,13 +75,13 @@ public sealed class BrelmTests : IDisposable
     [MemberData(nameof(Requests))]
     public void The_players_vibration_switch_silences_every_request(string request, string preset, string fallback)
     {
+        _ = (preset, fallback);
         Data().SetVibrationCondition(false);
         var haptics = Install(presets: true);
 
         Ask(request);
 
         Assert.Empty(haptics.Played);
-        _ = (preset, fallback);
     }
 
     [Fact]
