@@ -169,6 +169,8 @@ public sealed class AudioSource : Component
             offset = CurrentPosition();
             startAt = now;
         }
+        // The new backend never heard the old voice: nothing to stop there.
+        Voice = 0;
         Restart(startAt - now);
     }
 

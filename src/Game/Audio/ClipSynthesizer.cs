@@ -20,25 +20,44 @@ public static class ClipSynthesizer
 
     private const double EndFadeSeconds = 0.004;
 
+    private const int ControlFrames = 16;
+
     public static AudioClip Render(string name, ClipRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);
         var length = Math.Min(recipe.Length, MaxSeconds);
         var frames = Math.Max(1, (int)Math.Ceiling(length * SampleRate));
+        var notes = recipe.Notes;
+        // Notes render side by side, each into its own buffer with its own noise, and are summed in recipe order,
+        // so the clip is the same however the work was spread.
+        var rendered = new float[notes.Count][];
+        Parallel.For(0, notes.Count, i => rendered[i] = RenderNote(notes[i], frames, recipe.Loop, recipe.Seed + (uint)i * 0x9E3779B9u));
         var mix = new double[frames];
-        var noise = new NoiseSource(recipe.Seed);
-        foreach (var note in recipe.Notes) AddNote(mix, note, recipe.Loop, ref noise);
+        for (var i = 0; i < notes.Count; i++)
+        {
+            var first = (long)Math.Round(notes[i].At * SampleRate);
+            var buffer = rendered[i];
+            for (long k = 0; k < buffer.Length; k++)
+            {
+                var index = first + k;
+                if (index >= frames)
+                {
+                    if (!recipe.Loop) break;
+                    index %= frames;
+                }
+                mix[index] += buffer[k];
+            }
+        }
 
-        var samples = new float[frames];
         var peak = 0.0;
         for (var i = 0; i < frames; i++)
         {
-            var s = mix[i] * recipe.Gain;
-            mix[i] = s;
-            peak = Math.Max(peak, Math.Abs(s));
+            mix[i] *= recipe.Gain;
+            peak = Math.Max(peak, Math.Abs(mix[i]));
         }
         var scale = peak > Headroom ? Headroom / peak : 1.0;
         var fade = recipe.Loop ? 0 : Math.Min(frames, (int)(EndFadeSeconds * SampleRate));
+        var samples = new float[frames];
         for (var i = 0; i < frames; i++)
         {
             var s = mix[i] * scale;
@@ -49,50 +68,67 @@ public static class ClipSynthesizer
         return new AudioClip(name, SampleRate, 1, samples);
     }
 
-    private static void AddNote(double[] mix, NoteRecipe note, bool loop, ref NoiseSource noise)
+    /// <summary>
+    /// One note, from its start to the end of its release. Loudness and frequency move slowly, so they are worked out
+    /// every <see cref="ControlFrames"/> samples and followed in straight lines between; the oscillators run per sample.
+    /// </summary>
+    private static float[] RenderNote(NoteRecipe note, int clipFrames, bool loop, uint seed)
     {
-        var frames = mix.Length;
         var first = (long)Math.Round(note.At * SampleRate);
         var count = (long)Math.Ceiling((note.Seconds + note.Envelope.Release) * SampleRate);
-        if (!loop && first >= frames) return;
-        if (loop) count = Math.Min(count, frames); // a note longer than the loop would only pile onto itself
-        IReadOnlyList<(double Ratio, double Gain)> partials = note.Partials.Count == 0 ? [(1.0, 1.0)] : note.Partials;
-        var phases = new double[partials.Count];
+        if (!loop) count = Math.Min(count, Math.Max(0, clipFrames - first));
+        else count = Math.Min(count, clipFrames); // a note longer than the loop would only pile onto itself
+        var output = new float[count];
+        (double Ratio, double Gain)[] partials = note.Partials.Count == 0 ? [(1.0, 1.0)] : [.. note.Partials];
+        var ratios = partials.Select(p => p.Ratio).ToArray();
+        var gains = partials.Select(p => p.Gain).ToArray();
+        var phases = new double[partials.Length];
+        var noise = new NoiseSource(seed);
         var lowpass = note.LowpassHz > 0 ? 1 - Math.Exp(-2 * Math.PI * note.LowpassHz / SampleRate) : 1.0;
         var filtered = 0.0;
-        var glide = note.ToFrequency > 0 && note.Seconds > 0 ? Math.Log(note.ToFrequency / note.Frequency) : 0.0;
-        for (long k = 0; k < count; k++)
+        var glide = note.ToFrequency > 0 ? Math.Log(note.ToFrequency / note.Frequency) : 0.0;
+        var vibrato = note.VibratoCents > 0 && note.VibratoHz > 0;
+        var (level, hertz) = Control(note, 0, glide, vibrato);
+        for (long block = 0; block < count; block += ControlFrames)
         {
-            var index = first + k;
-            if (index >= frames)
+            var (nextLevel, nextHertz) = Control(note, (block + ControlFrames) / (double)SampleRate, glide, vibrato);
+            var end = Math.Min(count, block + ControlFrames);
+            for (var k = block; k < end; k++)
             {
-                if (!loop) break;
-                index %= frames;
-            }
-            var t = k / (double)SampleRate;
-            var level = note.Envelope.LevelAt(t, note.Seconds);
-            double raw;
-            if (note.Wave == Waveform.Noise)
-            {
-                raw = noise.Next();
-            }
-            else
-            {
-                var f = note.Frequency * Math.Exp(glide * Math.Min(1, t / note.Seconds));
-                if (note.VibratoCents > 0 && note.VibratoHz > 0)
-                    f *= Math.Pow(2, note.VibratoCents / 1200 * Math.Sin(2 * Math.PI * note.VibratoHz * t));
-                raw = 0;
-                for (var p = 0; p < partials.Count; p++)
+                var u = (k - block) / (double)ControlFrames;
+                var amp = level + (nextLevel - level) * u;
+                double raw;
+                if (note.Wave == Waveform.Noise)
                 {
-                    var (ratio, gain) = partials[p];
-                    raw += gain * Oscillate(note.Wave, phases[p]);
-                    phases[p] += f * ratio / SampleRate;
-                    phases[p] -= Math.Floor(phases[p]);
+                    raw = noise.Next();
                 }
+                else
+                {
+                    var step = (hertz + (nextHertz - hertz) * u) / SampleRate;
+                    raw = 0;
+                    for (var p = 0; p < phases.Length; p++)
+                    {
+                        raw += gains[p] * Oscillate(note.Wave, phases[p]);
+                        var ph = phases[p] + step * ratios[p];
+                        phases[p] = ph - Math.Floor(ph);
+                    }
+                }
+                filtered += lowpass * (raw - filtered);
+                output[k] = (float)(filtered * amp * note.Gain);
             }
-            filtered += lowpass * (raw - filtered);
-            mix[index] += filtered * level * note.Gain;
+            level = nextLevel;
+            hertz = nextHertz;
         }
+        return output;
+    }
+
+    private static (double Level, double Hertz) Control(NoteRecipe note, double t, double glide, bool vibrato)
+    {
+        var level = note.Envelope.LevelAt(t, note.Seconds);
+        var f = note.Frequency;
+        if (glide != 0) f *= Math.Exp(glide * Math.Min(1, t / note.Seconds));
+        if (vibrato) f *= Math.Pow(2, note.VibratoCents / 1200 * Math.Sin(2 * Math.PI * note.VibratoHz * t));
+        return (level, f);
     }
 
     /// <summary>One cycle of the waveform at <paramref name="phase"/> in [0, 1): sine, or a triangle of the same peak.</summary>
