@@ -1,5 +1,6 @@
 using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Audio;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Platform;
 
@@ -8,7 +9,7 @@ namespace ShelfSort.Desktop.Platform;
 /// <summary>
 /// The desktop game's services, installed into <see cref="PlatformServices"/> at start: the save store and stored
 /// settings in the per-user data folder, level loading from the content folder, the remote configuration file,
-/// the analytics event file, the haptics seam and the machine's clocks. Dispose at exit to finish the event file.
+/// the analytics event file, vibrations felt as a screen shake, and the machine's clocks. Dispose at exit to finish the event file.
 /// </summary>
 public sealed class DesktopPlatform : IDisposable
 {
@@ -59,7 +60,7 @@ public sealed class DesktopPlatform : IDisposable
         PlatformServices.StoredSettings = platform.StoredSettings;
         PlatformServices.AssetLoader = platform.loader;
         PlatformServices.Analytics = platform.analytics;
-        PlatformServices.Haptics = new SilentHapticsService();
+        PlatformServices.Haptics = new ScreenShakeHaptics();
         PlatformServices.Clock = new SystemClock();
         PlatformServices.ContentRoot = platform.ContentRoot;
         Log.Info($"Data folder: {platform.DataDir}");
