@@ -61,7 +61,8 @@ public sealed class CameraShake : Behaviour
         var t = Transform;
         if (t.LocalPosition != appliedPosition) restPosition = t.LocalPosition;
         if (t.LocalRotation != appliedRotation) restRotation = t.LocalRotation;
-        pulses.RemoveAll(p => now >= p.Start + p.Pulse.Seconds);
+        for (var i = pulses.Count - 1; i >= 0; i--)
+            if (now >= pulses[i].Start + pulses[i].Pulse.Seconds) pulses.RemoveAt(i);
         if (pulses.Count == 0)
         {
             Restore();
