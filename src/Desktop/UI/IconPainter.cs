@@ -47,6 +47,12 @@ internal sealed class IconPainter(float size)
             case SpriteKind.Clock: Clock(); break;
             case SpriteKind.ConfettiPiece: RoundRect(0.1f, 0.3f, 0.8f, 0.4f, 0.3f, White); break;
             case SpriteKind.Plus: Plus(); break;
+            case SpriteKind.Skull: Skull(); break;
+            case SpriteKind.Moves: Moves(); break;
+            case SpriteKind.LockedShelf: LockedShelf(); break;
+            case SpriteKind.GeneratorShelf: GeneratorShelf(0.28f, 0.1f, 0.44f, 0.78f); Bar(0.28f, 0.9f, 0.44f); break;
+            case SpriteKind.ConveyorShelves: ConveyorShelves(); break;
+            case SpriteKind.ConveyorGenerator: ConveyorGenerator(); break;
             default: Raylib.DrawCircleV(P(0.5f, 0.5f), 0.45f * s, White); break;
         }
     }
@@ -247,5 +253,92 @@ internal sealed class IconPainter(float size)
     {
         RoundRect(0.41f, 0.14f, 0.18f, 0.72f, 1f, White);
         RoundRect(0.14f, 0.41f, 0.72f, 0.18f, 1f, White);
+    }
+
+    /// <summary>A round skull with a jaw: eye sockets, nose and the gaps between the teeth are cut out.</summary>
+    private void Skull()
+    {
+        Raylib.DrawCircleV(P(0.5f, 0.42f), 0.36f * s, White);
+        RoundRect(0.3f, 0.56f, 0.4f, 0.32f, 0.4f, White);
+        Erase(() =>
+        {
+            Raylib.DrawCircleV(P(0.36f, 0.45f), 0.1f * s, Clear);
+            Raylib.DrawCircleV(P(0.64f, 0.45f), 0.1f * s, Clear);
+            Triangle(P(0.5f, 0.56f), P(0.45f, 0.66f), P(0.55f, 0.66f), Clear);
+            Raylib.DrawRectangleRec(new Rectangle(0.425f * s, 0.76f * s, 0.035f * s, 0.13f * s), Clear);
+            Raylib.DrawRectangleRec(new Rectangle(0.54f * s, 0.76f * s, 0.035f * s, 0.13f * s), Clear);
+        });
+    }
+
+    /// <summary>An arrow to the right over an arrow to the left.</summary>
+    private void Moves()
+    {
+        Stroke(P(0.16f, 0.33f), P(0.62f, 0.33f), 0.12f, White);
+        Triangle(P(0.6f, 0.13f), P(0.6f, 0.53f), P(0.9f, 0.33f), White);
+        Stroke(P(0.38f, 0.67f), P(0.84f, 0.67f), 0.12f, White);
+        Triangle(P(0.4f, 0.47f), P(0.1f, 0.67f), P(0.4f, 0.87f), White);
+    }
+
+    /// <summary>A rounded frame: the outer shape with the inside cut away, <paramref name="t"/> thick.</summary>
+    private void Frame(float x, float y, float w, float h, float t, float roundness)
+    {
+        RoundRect(x, y, w, h, roundness, White);
+        Erase(() => RoundRect(x + t, y + t, w - 2f * t, h - 2f * t, roundness, Clear));
+    }
+
+    private void Bar(float x, float y, float w) => RoundRect(x, y, w, 0.06f, 1f, Detail);
+
+    /// <summary>A three-slot shelf with a padlock at its lower right, outlined so it reads over the shelf.</summary>
+    private void LockedShelf()
+    {
+        Frame(0.06f, 0.2f, 0.88f, 0.48f, 0.05f, 0.15f);
+        Raylib.DrawRectangleRec(new Rectangle(0.34f * s, 0.22f * s, 0.04f * s, 0.44f * s), White);
+        Raylib.DrawRectangleRec(new Rectangle(0.62f * s, 0.22f * s, 0.04f * s, 0.44f * s), White);
+        Raylib.DrawCircleV(P(0.22f, 0.52f), 0.07f * s, Detail);
+        Raylib.DrawCircleV(P(0.5f, 0.52f), 0.07f * s, Detail);
+        Ring(P(0.74f, 0.6f), 0.05f, 0.14f, 180f, 360f, Outline);
+        RoundRect(0.54f, 0.58f, 0.4f, 0.34f, 0.3f, Outline);
+        Ring(P(0.74f, 0.6f), 0.075f, 0.115f, 180f, 360f, White);
+        RoundRect(0.57f, 0.61f, 0.34f, 0.28f, 0.3f, White);
+        Raylib.DrawCircleV(P(0.74f, 0.72f), 0.035f * s, Outline);
+        Raylib.DrawRectangleRec(new Rectangle(0.725f * s, 0.72f * s, 0.03f * s, 0.09f * s), Outline);
+    }
+
+    /// <summary>A one-slot shelf frame with its front good and the queue behind as dots.</summary>
+    private void GeneratorShelf(float x, float y, float w, float h)
+    {
+        Frame(x, y, w, h, w * 0.13f, 0.2f);
+        var cx = x + w / 2f;
+        Raylib.DrawCircleV(P(cx, y + h * 0.72f), w * 0.25f * s, White);
+        Raylib.DrawCircleV(P(cx, y + h * 0.4f), w * 0.11f * s, Detail);
+        Raylib.DrawCircleV(P(cx, y + h * 0.23f), w * 0.11f * s, Detail);
+    }
+
+    /// <summary>A belt with its two wheels across the lower part of the picture.</summary>
+    private void Belt()
+    {
+        Frame(0.05f, 0.64f, 0.9f, 0.2f, 0.04f, 1f);
+        Raylib.DrawCircleV(P(0.15f, 0.74f), 0.055f * s, Detail);
+        Raylib.DrawCircleV(P(0.85f, 0.74f), 0.055f * s, Detail);
+        Raylib.DrawCircleV(P(0.5f, 0.74f), 0.03f * s, Detail);
+    }
+
+    private void ConveyorShelves()
+    {
+        Belt();
+        Frame(0.12f, 0.34f, 0.32f, 0.26f, 0.045f, 0.25f);
+        Frame(0.56f, 0.34f, 0.32f, 0.26f, 0.045f, 0.25f);
+        Raylib.DrawCircleV(P(0.28f, 0.49f), 0.06f * s, White);
+        Raylib.DrawCircleV(P(0.72f, 0.49f), 0.06f * s, White);
+        Stroke(P(0.3f, 0.17f), P(0.64f, 0.17f), 0.06f, White);
+        Triangle(P(0.64f, 0.07f), P(0.64f, 0.27f), P(0.8f, 0.17f), White);
+    }
+
+    private void ConveyorGenerator()
+    {
+        Belt();
+        GeneratorShelf(0.36f, 0.1f, 0.28f, 0.5f);
+        Triangle(P(0.74f, 0.28f), P(0.74f, 0.44f), P(0.86f, 0.36f), White);
+        Triangle(P(0.26f, 0.28f), P(0.14f, 0.36f), P(0.26f, 0.44f), White);
     }
 }

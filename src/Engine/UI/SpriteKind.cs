@@ -33,4 +33,22 @@ public enum SpriteKind
     Clock,
     ConfettiPiece,
     Plus,
+
+    /// <summary>A skull, the mark of a hard level.</summary>
+    Skull,
+
+    /// <summary>Two opposite arrows, the moves left on a level with a move limit.</summary>
+    Moves,
+
+    /// <summary>A shelf with a padlock (the new-item picture "locked_shelf").</summary>
+    LockedShelf,
+
+    /// <summary>A one-slot shelf with its queue of goods (the new-item picture "generator_shelf").</summary>
+    GeneratorShelf,
+
+    /// <summary>Two shelves riding a belt (the new-item picture "conveyor_shelves").</summary>
+    ConveyorShelves,
+
+    /// <summary>A generator shelf riding a belt (the new-item picture "conveyor_generator").</summary>
+    ConveyorGenerator,
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Logging;
+using ShelfSort.Engine.UI;
+
+namespace ShelfSort.Game.UI.Notices;
+
+/// <summary>
+/// A hand pointer that follows the touch, for videos of play. It stands on a screen canvas, where a screen point is a
+/// world position, and keeps <see cref="Offset"/> from the pointer so that its fingertip, not its middle, is on the
+/// touch. With <see cref="showHandAlways"/> it is always visible and shows the tapping picture while pressed; otherwise
+/// it appears (tapping) when the pointer goes down, follows it while held, and disappears when it is let go.
+/// A panel whose first activation entry is <see cref="Panel.SidePanels.None"/> switches itself off at start.
+/// </summary>
+public class RecordingPanel : AdditionalPanel
+{
+    /// <summary>From the pointer to the hand's centre, in pixels: to the right and below (screen y runs down).</summary>
+    public static readonly Vector2 Offset = new(20f, 30f);
+
+    public Sprite? handImage;
+    public Sprite? tapHandImage;
+
+    /// <summary>The hand's object; <see cref="handImageComponent"/> is its image, looked up at start.</summary>
+    public SceneObject? imageObject;
+    public Image? handImageComponent;
+
+    public bool showHandAlways;
+
+    protected override void Start()
+    {
+        if (activationPanels.Length == 0 || activationPanels[0] == SidePanels.None)
+        {
+            if (activationPanels.Length == 0) Log.Error("[RecordingPanel] No activation entry; the hand pointer is switched off");
+            SceneObject.SetActive(false);
+            return;
+        }
+        handImageComponent = imageObject?.GetComponent<Image>();
+    }
+
+    protected override void Update()
+    {
+        if (imageObject is null) return;
+        var input = World.Input;
+        if (showHandAlways)
+        {
+            MoveToPointer(input.PointerPosition);
+            if (input.PrimaryPressed) SetPicture(tapHandImage);
+            else if (input.PrimaryReleased) SetPicture(handImage);
+            return;
+        }
+        if (input.PrimaryPressed)
+        {
+            // Moved in the frame it appears too, so it does not flash where the last touch ended.
+            MoveToPointer(input.PointerPosition);
+            SetPicture(tapHandImage ?? handImage);
+            SetVisible(true);
+        }
+        else if (input.PrimaryHeld)
+        {
+            MoveToPointer(input.PointerPosition);
+        }
+        else
+        {
+            SetVisible(false);
+        }
+    }
+
+    private void MoveToPointer(Vector2 pointer)
+    {
+        var t = imageObject!.Transform;
+        t.Position = new Vector3(pointer + Offset, t.Position.Z);
+    }
+
+    private void SetPicture(Sprite? picture)
+    {
+        if (handImageComponent is not null && picture is not null) handImageComponent.Sprite = picture;
+    }
+
+    private void SetVisible(bool visible)
+    {
+        if (handImageComponent is not null) handImageComponent.Enabled = visible;
+    }
+}

@@ -1,0 +1,9 @@
+namespace ShelfSort.Game.UI.Notices;
+
+/// <summary>A plain panel for a settings menu screen: shown and hidden like any panel, with no behaviour of its own.</summary>
+public class SettingsMenuPanel : Panel
+{
+    public override void Initialize()
+    {
+    }
+}

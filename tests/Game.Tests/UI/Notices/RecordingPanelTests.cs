@@ -1,0 +1,92 @@
+using System.Numerics;
+using ShelfSort.Engine.Hosting;
+using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI.Notices;
+
+namespace ShelfSort.Game.Tests.UI.Notices;
+
+public sealed class RecordingPanelTests
+{
+    private static Vector2 HandAt(RecordingPanel panel)
+    {
+        var p = panel.imageObject!.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void Shown_only_while_pressed_the_hand_appears_follows_and_disappears()
+    {
+        using var host = new HeadlessHost();
+        var panel = RecordingHandBuilder.Build(enabled: true, showHandAlways: false);
+        host.Step();
+        var image = panel.handImageComponent!;
+        host.MovePointer(new Vector2(100f, 100f));
+        host.Step();
+        Assert.False(image.Enabled);
+
+        host.PointerDown(new Vector2(200f, 300f));
+        host.Step();
+        Assert.True(image.Enabled);
+        Assert.Equal(new Vector2(200f, 300f) + RecordingPanel.Offset, HandAt(panel));
+        Assert.Equal(panel.tapHandImage, image.Sprite);
+
+        host.MovePointer(new Vector2(250f, 320f));
+        host.Step();
+        Assert.True(image.Enabled);
+        Assert.Equal(new Vector2(250f, 320f) + RecordingPanel.Offset, HandAt(panel));
+
+        host.PointerUp(new Vector2(250f, 320f));
+        host.Step();
+        Assert.False(image.Enabled);
+    }
+
+    [Fact]
+    public void Shown_always_the_hand_follows_the_pointer_and_taps_while_pressed()
+    {
+        using var host = new HeadlessHost();
+        var panel = RecordingHandBuilder.Build(enabled: true, showHandAlways: true);
+        host.MovePointer(new Vector2(40f, 50f));
+        host.Step();
+        var image = panel.handImageComponent!;
+        Assert.True(image.Enabled);
+        Assert.Equal(new Vector2(40f, 50f) + RecordingPanel.Offset, HandAt(panel));
+        Assert.Equal(panel.handImage, image.Sprite);
+        host.PointerDown(new Vector2(60f, 70f));
+        host.Step();
+        Assert.Equal(panel.tapHandImage, image.Sprite);
+        host.PointerUp(new Vector2(60f, 70f));
+        host.Step();
+        Assert.Equal(panel.handImage, image.Sprite);
+    }
+
+    [Fact]
+    public void Switched_off_the_panel_turns_itself_off_at_start()
+    {
+        using var host = new HeadlessHost();
+        var panel = RecordingHandBuilder.Build(enabled: false);
+        host.Step();
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.Null(panel.handImageComponent);
+    }
+
+    [Fact]
+    public void The_run_switch_turns_the_hand_on_without_changing_the_stored_choice()
+    {
+        ShelfSort.Game.Platform.PlatformServices.Reset();
+        try
+        {
+            Assert.False(RecordingHandSetting.Enabled);
+            RecordingHandSetting.ForcedOn = true;
+            Assert.True(RecordingHandSetting.Enabled);
+            Assert.False(RecordingHandSetting.Stored);
+            RecordingHandSetting.ForcedOn = false;
+            RecordingHandSetting.Stored = true;
+            Assert.True(RecordingHandSetting.Enabled);
+        }
+        finally
+        {
+            RecordingHandSetting.ForcedOn = false;
+            ShelfSort.Game.Platform.PlatformServices.Reset();
+        }
+    }
+}
