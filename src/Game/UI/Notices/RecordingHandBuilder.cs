@@ -15,9 +15,6 @@ public static class RecordingHandBuilder
     /// <summary>Drawn over every other screen canvas.</summary>
     public const int SortOrder = 100;
 
-    public const Panel.SidePanels AllPanels = Panel.SidePanels.StartPanel | Panel.SidePanels.GamePlayPanel
-        | Panel.SidePanels.LevelCompletedPanel | Panel.SidePanels.GameOverPanel | Panel.SidePanels.PausePanel;
-
     public static RecordingPanel Build(bool enabled, bool showHandAlways = true)
     {
         var root = new SceneObject("RecordingCanvas");
@@ -26,7 +23,7 @@ public static class RecordingHandBuilder
         var obj = new SceneObject("RecordingPanel", root.Transform);
         obj.AddComponent<RectTransform>().Stretch();
         var panel = obj.AddComponent<RecordingPanel>();
-        panel.activationPanels = [enabled ? AllPanels : Panel.SidePanels.None];
+        panel.activationPanels = [enabled ? RecordingPanel.AllPanels : Panel.SidePanels.None];
         panel.handImage = Sprite.Of(SpriteKind.HandPointer);
         panel.tapHandImage = Sprite.Of(SpriteKind.HandTap);
         panel.showHandAlways = showHandAlways;

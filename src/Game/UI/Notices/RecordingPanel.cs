@@ -37,6 +37,23 @@ public class RecordingPanel : AdditionalPanel
         handImageComponent = imageObject?.GetComponent<Image>();
     }
 
+    /// <summary>Turns the hand on (showing it with every main panel) or off, at once and for the rest of the scene.</summary>
+    public void SwitchOn(bool on)
+    {
+        if (activationPanels.Length == 0) activationPanels = [SidePanels.None];
+        activationPanels[0] = on ? AllPanels : SidePanels.None;
+        if (on)
+        {
+            handImageComponent ??= imageObject?.GetComponent<Image>();
+            SetVisible(showHandAlways);
+        }
+        SceneObject.SetActive(on);
+    }
+
+    /// <summary>The flags of every main panel a side panel can follow.</summary>
+    public const SidePanels AllPanels = SidePanels.StartPanel | SidePanels.GamePlayPanel | SidePanels.LevelCompletedPanel
+        | SidePanels.GameOverPanel | SidePanels.PausePanel;
+
     protected override void Update()
     {
         if (imageObject is null) return;

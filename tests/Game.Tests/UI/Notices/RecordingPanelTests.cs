@@ -70,6 +70,41 @@ public sealed class RecordingPanelTests
     }
 
     [Fact]
+    public void The_settings_switch_turns_the_hand_on_and_off_at_once_and_keeps_the_choice()
+    {
+        ShelfSort.Game.Platform.PlatformServices.Reset();
+        using var host = new HeadlessHost();
+        var panel = RecordingHandBuilder.Build(enabled: RecordingHandSetting.Enabled);
+        host.Step();
+        Assert.False(panel.SceneObject.ActiveSelf);
+        var switchObject = new ShelfSort.Engine.SceneObject("HandSwitch");
+        switchObject.SetActive(false);
+        var button = switchObject.AddComponent<Button>();
+        var image = switchObject.AddComponent<Image>();
+        var toggle = switchObject.AddComponent<RecordingHandToggle>();
+        toggle.button = button;
+        toggle.image = image;
+        toggle.onPicture = Sprite.Of(SpriteKind.Check);
+        toggle.offPicture = Sprite.Of(SpriteKind.Cross);
+        switchObject.SetActive(true);
+        Assert.Equal(toggle.offPicture, image.Sprite);
+
+        button.OnClick.Invoke();
+        Assert.True(RecordingHandSetting.Stored);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal(toggle.onPicture, image.Sprite);
+        host.MovePointer(new Vector2(90f, 90f));
+        host.Step();
+        Assert.Equal(new Vector2(90f, 90f) + RecordingPanel.Offset, HandAt(panel));
+        Assert.True(panel.handImageComponent!.Enabled);
+
+        button.OnClick.Invoke();
+        Assert.False(RecordingHandSetting.Stored);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        ShelfSort.Game.Platform.PlatformServices.Reset();
+    }
+
+    [Fact]
     public void The_run_switch_turns_the_hand_on_without_changing_the_stored_choice()
     {
         ShelfSort.Game.Platform.PlatformServices.Reset();
