@@ -10,7 +10,8 @@ namespace ShelfSort.Game.UI.Notices;
 /// world position, and keeps <see cref="Offset"/> from the pointer so that its fingertip, not its middle, is on the
 /// touch. With <see cref="showHandAlways"/> it is always visible and shows the tapping picture while pressed; otherwise
 /// it appears (tapping) when the pointer goes down, follows it while held, and disappears when it is let go.
-/// A panel whose first activation entry is <see cref="Panel.SidePanels.None"/> switches itself off at start.
+/// A panel whose first activation entry is <see cref="Panel.SidePanels.None"/> switches itself off at start, and again
+/// whenever something shows it while that entry is none.
 /// </summary>
 public class RecordingPanel : AdditionalPanel
 {
@@ -28,14 +29,17 @@ public class RecordingPanel : AdditionalPanel
 
     protected override void Start()
     {
-        if (activationPanels.Length == 0 || activationPanels[0] == SidePanels.None)
+        if (activationPanels.Length == 0) Log.Error("[RecordingPanel] No activation entry; the hand pointer is switched off");
+        if (SwitchedOff)
         {
-            if (activationPanels.Length == 0) Log.Error("[RecordingPanel] No activation entry; the hand pointer is switched off");
             SceneObject.SetActive(false);
             return;
         }
         handImageComponent = imageObject?.GetComponent<Image>();
     }
+
+    /// <summary>True when the first activation entry is none (or missing): the hand is not wanted.</summary>
+    public bool SwitchedOff => activationPanels.Length == 0 || activationPanels[0] == SidePanels.None;
 
     /// <summary>Turns the hand on (showing it with every main panel) or off, at once and for the rest of the scene.</summary>
     public void SwitchOn(bool on)
@@ -56,6 +60,12 @@ public class RecordingPanel : AdditionalPanel
 
     protected override void Update()
     {
+        // The panel manager shows every side panel as it initialises them, which may come after this panel's start.
+        if (SwitchedOff)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
         if (imageObject is null) return;
         var input = World.Input;
         if (showHandAlways)

@@ -20,7 +20,9 @@ public static class TopBarBuilder
     public const float RowHeight = 104f;
     public const float SecondRowTop = 156f;
     public const float SecondRowHeight = 84f;
-    public const float ButtonSize = 112f;
+    public const float ButtonSize = 100f;
+    public const float ButtonGap = 14f;
+    public const float PillWidth = 250f;
     public const float Margin = 30f;
 
     private static readonly Color PillColor = UiPalette.Ink with { A = 0.88f };
@@ -54,7 +56,7 @@ public static class TopBarBuilder
         BuildLimits(bar, limits.Transform);
         var playButtons = Group("PlayButtons", obj.Transform);
         var settings = Group("SettingsGroup", obj.Transform);
-        const float step = ButtonSize + 22f;
+        const float step = ButtonSize + ButtonGap;
         bar.settingsButton = Round("SettingsButton", settings.Transform, SpriteKind.Gear, UiPalette.Sky, UiPalette.SkyDeep, 0f);
         bar.pauseButton = Round("PauseButton", playButtons.Transform, SpriteKind.Pause, UiPalette.Orange, UiPalette.OrangeEdge, step);
         bar.restartButton = Round("RestartButton", playButtons.Transform, SpriteKind.Restart, UiPalette.Green, UiPalette.GreenEdge, 2f * step);
@@ -70,21 +72,21 @@ public static class TopBarBuilder
 
     private static void BuildCounter(TopPanel bar, Transform group)
     {
-        var pill = UiKit.Rect("Counter", group, Vector2.Zero, new Vector2(Margin + 50f, RowTop), new Vector2(290f, RowHeight), Vector2.Zero);
+        var pill = UiKit.Rect("Counter", group, Vector2.Zero, new Vector2(Margin + 50f, RowTop), new Vector2(PillWidth, RowHeight), Vector2.Zero);
         Pill(pill);
         var coin = UiKit.Rect("CoinIcon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(RowHeight + 24f), new Vector2(0.5f));
         UiKit.Paint(coin, UiPalette.Gold, Sprite.Of(SpriteKind.Coin));
         bar.collectableTarget = coin.Transform;
         bar.collectableCounterText = UiKit.Text("CounterText", pill.Transform, "0", 58f, Color.White, new Vector2(0f, 0.5f),
-            new Vector2(84f, -2f), new Vector2(190f, 84f), outline: 3f, pivot: new Vector2(0f, 0.5f));
+            new Vector2(80f, -2f), new Vector2(PillWidth - 100f, 84f), outline: 3f, pivot: new Vector2(0f, 0.5f));
     }
 
     private static void BuildLevel(TopPanel bar, Transform group)
     {
-        var pill = UiKit.Rect("Level", group, UiKit.Top, new Vector2(0f, RowTop), new Vector2(300f, RowHeight), UiKit.Top);
+        var pill = UiKit.Rect("Level", group, UiKit.Top, new Vector2(0f, RowTop), new Vector2(PillWidth, RowHeight), UiKit.Top);
         Pill(pill);
         bar.levelIndicatorText = UiKit.Text("LevelText", pill.Transform, "Level 1", 58f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
-            new Vector2(260f, 84f), outline: 3f);
+            new Vector2(PillWidth - 36f, 84f), outline: 3f);
         var combo = UiKit.Rect("ComboArea", group, Vector2.Zero, new Vector2(Margin, SecondRowTop), new Vector2(360f, SecondRowHeight - 8f), Vector2.Zero);
         bar.comboArea = combo.Transform;
     }

@@ -69,6 +69,21 @@ public sealed class RecordingPanelTests
         Assert.Null(panel.handImageComponent);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_play_scene_the_hand_follows_the_setting_whatever_the_order_of_starts(bool stored)
+    {
+        ShelfSort.Game.Platform.PlatformServices.Reset();
+        ShelfSort.Game.Platform.PlatformServices.StoredSettings.SetInt(RecordingHandSetting.Key, stored ? 1 : 0);
+        var memory = ShelfSort.Game.Platform.PlatformServices.StoredSettings;
+        using var stage = new ShelfSort.Game.Tests.UI.TopBar.HudStage();
+        ShelfSort.Game.Platform.PlatformServices.StoredSettings = memory;
+        stage.Boot();
+        stage.Host.RunFrames(3);
+        Assert.Equal(stored, stage.Hand.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_settings_switch_turns_the_hand_on_and_off_at_once_and_keeps_the_choice()
     {

@@ -80,6 +80,8 @@ internal sealed class HudStage : IDisposable
 
     public InfoTextPopup Info => PanelManager.GetPanel<InfoTextPopup>()!;
 
+    public RecordingPanel Hand => World.FindObjectOfType<RecordingPanel>(includeInactive: true)!;
+
     public static LevelData Level(LevelTypes type = LevelTypes.Normal) => new() { LevelType = type };
 
     /// <summary>Builds the boot scene, runs its first frame, then enters the play scene until the first level is placed.</summary>
@@ -137,8 +139,9 @@ internal sealed class HudStage : IDisposable
         var hard = HardNoticeBuilder.Build(root.Transform);
         var item = ItemNoticeBuilder.Build(root.Transform);
         var info = InfoPopupBuilder.Build(root.Transform);
+        var hand = RecordingHandBuilder.Build(RecordingHandSetting.Enabled);
         var manager = root.AddComponent<PanelManager>();
-        manager._panels = [top, start, play, completed, over, pause, settings, hard, item, info];
+        manager._panels = [top, hand, start, play, completed, over, pause, settings, hard, item, info];
         manager._startingPanel = start;
         root.SetActive(true);
     }
