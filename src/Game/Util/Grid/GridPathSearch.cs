@@ -20,7 +20,7 @@ internal sealed class GridPathSearch
 
     private readonly Dictionary<GridPiece, int> strays = new(ReferenceEqualityComparer.Instance);
     private Node[] nodes = [];
-    private int[] heap = [];
+    private HeapEntry[] heap = [];
     private int heapCount;
     private int stamp;
     private int nextOrder;
@@ -111,75 +111,78 @@ internal sealed class GridPathSearch
         node.Cell = cell;
         node.From = from;
         node.Order = nextOrder++;
-        node.F = cell.gScore + cell.hScore;
         if (heap.Length == heapCount) Array.Resize(ref heap, Math.Max(64, heap.Length * 2));
-        heap[heapCount] = slot;
-        node.HeapIndex = heapCount++;
-        SiftUp(node.HeapIndex);
+        var i = heapCount++;
+        heap[i] = new HeapEntry(KeyOf(cell, node.Order), slot);
+        SiftUp(i);
     }
 
     /// <summary>Re-sorts an open cell whose g has changed. Its f normally drops, but the integer sum may wrap, so both ways are handled.</summary>
     private void Rekey(int slot)
     {
         ref var node = ref nodes[slot];
-        var cell = node.Cell!;
-        node.F = cell.gScore + cell.hScore;
-        SiftDown(SiftUp(node.HeapIndex));
+        var i = node.HeapIndex;
+        heap[i] = new HeapEntry(KeyOf(node.Cell!, node.Order), slot);
+        SiftDown(SiftUp(i));
     }
 
     private int PopLowest()
     {
-        var top = heap[0];
+        var top = heap[0].Slot;
         heapCount--;
         if (heapCount > 0)
         {
             heap[0] = heap[heapCount];
-            nodes[heap[0]].HeapIndex = 0;
             SiftDown(0);
         }
         return top;
     }
 
-    private bool Before(int a, int b)
+    /// <summary>
+    /// (f, order) in one number: f as the integer sum turned to single precision, the value an open list is scanned
+    /// by, its bits mapped so that integer order is float order; the entry order beneath it breaks ties.
+    /// </summary>
+    private static long KeyOf(GridPiece cell, int order)
     {
-        var fa = nodes[a].F;
-        var fb = nodes[b].F;
-        return fa < fb || (fa == fb && nodes[a].Order < nodes[b].Order);
+        float f = cell.gScore + cell.hScore;
+        var bits = BitConverter.SingleToInt32Bits(f);
+        var ordered = bits ^ ((bits >> 31) & 0x7FFFFFFF);
+        return ((long)ordered << 32) | (uint)order;
     }
 
     private int SiftUp(int i)
     {
-        var slot = heap[i];
+        var entry = heap[i];
         while (i > 0)
         {
             var parent = (i - 1) >> 1;
-            if (!Before(slot, heap[parent])) break;
+            if (heap[parent].Key <= entry.Key) break;
             Place(i, heap[parent]);
             i = parent;
         }
-        Place(i, slot);
+        Place(i, entry);
         return i;
     }
 
     private void SiftDown(int i)
     {
-        var slot = heap[i];
+        var entry = heap[i];
         while (true)
         {
             var child = 2 * i + 1;
             if (child >= heapCount) break;
-            if (child + 1 < heapCount && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], slot)) break;
+            if (child + 1 < heapCount && heap[child + 1].Key < heap[child].Key) child++;
+            if (heap[child].Key >= entry.Key) break;
             Place(i, heap[child]);
             i = child;
         }
-        Place(i, slot);
+        Place(i, entry);
     }
 
-    private void Place(int index, int slot)
+    private void Place(int index, HeapEntry entry)
     {
-        heap[index] = slot;
-        nodes[slot].HeapIndex = index;
+        heap[index] = entry;
+        nodes[entry.Slot].HeapIndex = index;
     }
 
     private List<GridPiece> PathTo(int slot)
@@ -200,8 +203,7 @@ internal sealed class GridPathSearch
         public int HeapIndex;
         public int Order;
         public int From;
-
-        /// <summary>g + h as the integer sum turned to single precision, the value the open list is ordered by.</summary>
-        public float F;
     }
+
+    private readonly record struct HeapEntry(long Key, int Slot);
 }

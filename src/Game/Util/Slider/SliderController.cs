@@ -115,8 +115,10 @@ public class SliderController : Behaviour
         tween.Kill();
     }
 
+    /// <summary>A copy does not share the original's running step; its queued steps start with its next fill.</summary>
     protected override void OnCloned(CloneMap map)
     {
+        isFilling = false;
         fillTween = null;
         stepCutOff = false;
         stepAction = null;
