@@ -12,7 +12,7 @@ namespace ShelfSort.Game.UI.Notices;
 /// </summary>
 public static class HardNoticeBuilder
 {
-    public static readonly Color Veil = new(0.32f, 0.03f, 0.1f, 0.72f);
+    public static readonly Color Veil = new(0.32f, 0.03f, 0.1f, 0.62f);
 
     public static HardGamePanel Build(Transform parent)
     {
@@ -32,9 +32,9 @@ public static class HardNoticeBuilder
         var medal = UiKit.Rect("SkullBadge", content.Transform, UiKit.Top, Vector2.Zero, new Vector2(250f), UiKit.Centre);
         UiKit.Paint(medal, Color.White, new Sprite(SpriteKind.Circle) { Color = UiPalette.Ink, BorderWidth = 12f, BorderColor = UiPalette.RedEdge });
         UiKit.Icon("Skull", medal.Transform, SpriteKind.Skull, Color.White, UiKit.Centre, new Vector2(0f, -4f), 150f);
-        UiKit.Text("Title", content.Transform, "Hard Level", 128f, Color.White, UiKit.Centre, new Vector2(0f, 40f), new Vector2(780f, 160f),
+        UiKit.Text("Title", content.Transform, "Hard Level", 128f, Color.White, UiKit.Centre, new Vector2(0f, 10f), new Vector2(780f, 160f),
             outline: 6f).OutlineColor = UiPalette.RedEdge;
-        UiKit.Text("Warning", content.Transform, "Think before every move!", 56f, Color.White, UiKit.Bottom, new Vector2(0f, -70f),
+        UiKit.Text("Warning", content.Transform, "Think before every move!", 56f, Color.White, UiKit.Bottom, new Vector2(0f, -45f),
             new Vector2(760f, 80f), bold: false);
         return panel;
     }

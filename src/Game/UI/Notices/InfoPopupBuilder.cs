@@ -21,7 +21,7 @@ public static class InfoPopupBuilder
         frame.Place(Anchor, Vector2.Zero, new Vector2(InfoTextPopup.MinimumWidth, 120f), UiKit.Centre);
         UiKit.Paint(frame, Color.White, Sprite.Panel(44f, 5f, Color.White with { A = 0.3f }) with { Color = UiPalette.Ink with { A = 0.92f } });
         var popup = obj.AddComponent<InfoTextPopup>();
-        var text = UiKit.Fill("InfoText", obj.Transform).SceneObject.AddComponent<Label>();
+        var text = UiKit.Fill("InfoText", obj.Transform, InfoTextPopup.TextInset, 0f, InfoTextPopup.TextInset, 0f).SceneObject.AddComponent<Label>();
         text.FontSize = 50f;
         text.Color = Color.White;
         text.FontStyle = FontStyle.Bold;

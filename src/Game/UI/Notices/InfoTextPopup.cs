@@ -31,6 +31,9 @@ public class InfoTextPopup : Panel, IInfoTextPopup
     /// <summary>Free space kept at each side of a frame that is as wide as the screen allows.</summary>
     public const float ScreenMargin = 40f;
 
+    /// <summary>Space between the frame's sides and the text, where the text wraps in a frame as wide as the screen allows.</summary>
+    public const float TextInset = 40f;
+
     public Label? infoText;
 
     /// <summary>The pending hide of the frame; null when none is pending.</summary>
@@ -70,7 +73,7 @@ public class InfoTextPopup : Panel, IInfoTextPopup
     /// <summary>
     /// The frame for the label's text as set: width max(w × 1.5, 400) and height 2 × h, from the text's preferred width w
     /// and height h on unwrapped lines. When that is wider than <paramref name="maxWidth"/>, the frame takes that width
-    /// and twice the height of the text wrapped at it.
+    /// and twice the height of the text wrapped inside it (within the <see cref="TextInset"/> at each side).
     /// </summary>
     public static Vector2 FrameSize(Label label, float maxWidth = float.PositiveInfinity)
     {
@@ -78,7 +81,7 @@ public class InfoTextPopup : Panel, IInfoTextPopup
         var lines = TextLayout.Build(label.Text, label.FontSize, label.FontStyle, float.PositiveInfinity, label.LineSpacing, measurer);
         var width = MathF.Max(lines.Width * WidthFactor, MinimumWidth);
         if (width <= maxWidth || maxWidth < MinimumWidth) return new Vector2(width, HeightFactor * lines.Height);
-        var wrapped = TextLayout.Build(label.Text, label.FontSize, label.FontStyle, maxWidth, label.LineSpacing, measurer);
+        var wrapped = TextLayout.Build(label.Text, label.FontSize, label.FontStyle, maxWidth - 2f * TextInset, label.LineSpacing, measurer);
         return new Vector2(maxWidth, HeightFactor * wrapped.Height);
     }
 

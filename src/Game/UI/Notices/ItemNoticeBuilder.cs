@@ -19,7 +19,7 @@ public static class ItemNoticeBuilder
         var panel = obj.AddComponent<ItemPanel>();
         UiKit.Paint(rt, UiPalette.Dim, catchesPointer: true);
 
-        var card = UiKit.Rect("ItemPanelComponentsParent", obj.Transform, UiKit.Centre, new Vector2(0f, -10f), new Vector2(860f, 1160f));
+        var card = UiKit.Rect("ItemPanelComponentsParent", obj.Transform, UiKit.Centre, new Vector2(0f, -10f), new Vector2(860f, 1220f));
         UiKit.Card(card, UiPalette.Card, UiPalette.CardEdge);
         panel.ItemPanelComponentsParent = card.SceneObject;
         var header = UiKit.Rect("Header", card.Transform, UiKit.Top, Vector2.Zero, new Vector2(860f, 190f), new Vector2(0.5f, 0f));
@@ -32,8 +32,8 @@ public static class ItemNoticeBuilder
         UiKit.Paint(disc, Color.White, new Sprite(SpriteKind.Circle) { Color = UiPalette.Sky, BorderWidth = 14f, BorderColor = UiPalette.SkyDeep });
         panel.itemIcon = UiKit.Icon("ItemIcon", disc.Transform, SpriteKind.Star, Color.White, UiKit.Centre, Vector2.Zero, 230f);
 
-        panel.itemName = UiKit.Text("ItemName", card.Transform, "", 84f, UiPalette.Ink, UiKit.Top, new Vector2(0f, 660f), new Vector2(760f, 110f));
-        var feature = UiKit.Text("ItemFeatureText", card.Transform, "", 50f, UiPalette.InkSoft, UiKit.Top, new Vector2(0f, 840f),
+        panel.itemName = UiKit.Text("ItemName", card.Transform, "", 84f, UiPalette.Ink, UiKit.Top, new Vector2(0f, 630f), new Vector2(760f, 110f));
+        var feature = UiKit.Text("ItemFeatureText", card.Transform, "", 50f, UiPalette.InkSoft, UiKit.Top, new Vector2(0f, 760f),
             new Vector2(740f, 240f), bold: false);
         feature.WordWrap = true;
         feature.LineSpacing = 1.1f;
