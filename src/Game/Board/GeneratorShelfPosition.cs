@@ -25,14 +25,15 @@ public class GeneratorShelfPosition : ShelfPosition
             BoardManager.instance?.CheckShelvesDone();
             return;
         }
+        if (currentShelfObject is { isEmpty: false })
+        {
+            // Nothing comes forward past a good in front, so the bar keeps its share.
+            "you shouldnt see this".BX_Print();
+            return;
+        }
         shelf?.DecreaseSlider();
         if (currentShelfObject is not null)
         {
-            if (!currentShelfObject.isEmpty)
-            {
-                "you shouldnt see this".BX_Print();
-                return;
-            }
             var placeholder = currentShelfObject;
             shelfObjects.Remove(placeholder);
             currentShelfObject = null;

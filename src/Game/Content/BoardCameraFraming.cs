@@ -8,7 +8,8 @@ namespace ShelfSort.Game.Content;
 /// <summary>
 /// Places the main camera in front of the board, tilted slightly down so the layers behind the front peek over it,
 /// at the distance that fits every shelf on the screen with a margin (more at the top, where the top bar sits).
-/// It frames again whenever the screen changes size, and never while the board merely moves.
+/// It frames again whenever the screen changes size, and never while the board merely moves: shelves that travel are
+/// framed where they stood when the camera first saw them.
 /// </summary>
 public sealed class BoardCameraFraming : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class BoardCameraFraming : Behaviour
     /// <summary>Share of the screen kept free on the other sides.</summary>
     public float SideMargin { get; set; } = 0.05f;
 
+    // Where each shelf stood when the camera first saw it: a shelf that travels is framed at its starting place.
+    private readonly Dictionary<Shelf, Vector3> startPositions = [];
     private int framedWidth;
     private int framedHeight;
     private bool framed;
@@ -81,7 +84,7 @@ public sealed class BoardCameraFraming : Behaviour
         {
             var slots = Math.Max(1, shelf.shelfPositions.Count);
             var half = ShelfDimensions.Width(slots) / 2f;
-            var p = shelf.Transform.Position;
+            if (!startPositions.TryGetValue(shelf, out var p)) startPositions[shelf] = p = shelf.Transform.Position;
             var bottom = p.Y - ShelfDimensions.BoardThickness;
             var top = p.Y + ShelfDimensions.Height;
             foreach (var x in new[] { p.X - half, p.X + half })

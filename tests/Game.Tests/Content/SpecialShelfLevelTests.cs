@@ -85,4 +85,27 @@ public sealed class SpecialShelfLevelTests
         Assert.Equal(6, feeder.sliderDivider!.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<Image>()
             .Count(i => i.SceneObject.Name.StartsWith("Divider", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_conveyor_level_is_framed_where_its_shelves_start_even_when_the_window_changes_size_mid_travel()
+    {
+        using var host = new ShelfSort.Engine.Hosting.HeadlessHost(seed: 5);
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent<ShelfSort.Engine.Rendering.Camera>().FieldOfView = 35f;
+        var framing = camera.AddComponent<BoardCameraFraming>();
+        var board = BoardSetup.CreateBoardManager();
+        var level = LevelData.Load(StarterLevelFiles.PathOf("level_04b_conveyor.json"));
+        SceneObject.Instantiate(level.LevelTemplate!, new SceneObject("Level").Transform);
+        board.SetLevel(level);
+        host.RunFrames(2);
+        var framed = camera.Transform.Position;
+
+        host.RunSeconds(4f); // the belt has carried its shelves two units on
+        host.World.Screen.Resize(541, 960);
+        host.RunFrames(1);
+        host.World.Screen.Resize(540, 960);
+        host.RunFrames(1);
+
+        BoardAssert.Near(framed, camera.Transform.Position, 1e-3f);
+    }
 }
