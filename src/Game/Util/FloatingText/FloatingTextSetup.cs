@@ -1,16 +1,23 @@
+using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
 
 namespace ShelfSort.Game.Util.FloatingTexts;
 
 /// <summary>
-/// Creates the play scene's floating texts: the pool manager with its text template (a bold, outlined label in the 3D
-/// scene, drawn facing the camera) and the match pop-ups that use it.
+/// Creates the play scene's floating texts: the pool manager with its text template and the match pop-ups that use it.
+/// A text is a bold, outlined label on a small world-space canvas of its own, drawn facing the camera and letting the
+/// pointer through to the shelves behind it.
 /// </summary>
 public static class FloatingTextSetup
 {
-    /// <summary>Font size of a pop-up; at scale 1 one unit of it is 0.01 world units, so about half a slot high.</summary>
-    public const float FontSize = 56f;
+    /// <summary>Font size of a pop-up in canvas units.</summary>
+    public const float FontSize = 60f;
+
+    /// <summary>World units per canvas unit: a pop-up's letters stand about a third of a slot high.</summary>
+    public const float WorldScale = 0.005f;
+
+    private static readonly Vector2 CanvasSize = new(1200f, 160f);
 
     /// <summary>A "FloatingTextPoolManager" object (under <paramref name="parent"/>) with the match pop-ups on it.</summary>
     public static FloatingTextPoolManager CreatePoolManager(Transform? parent = null)
@@ -26,11 +33,19 @@ public static class FloatingTextSetup
     public static FloatingText CreateTemplate()
     {
         var o = SceneObject.CreateTemplate("FloatingText");
-        var label = o.AddComponent<Label>();
+        var canvasObject = new SceneObject("Canvas", o.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldScale = WorldScale;
+        canvas.BlocksRaycasts = false;
+        canvas.RectTransform.SizeDelta = CanvasSize;
+        var labelObject = new SceneObject("Label", canvasObject.Transform);
+        labelObject.AddComponent<RectTransform>().Stretch();
+        var label = labelObject.AddComponent<Label>();
         label.FontSize = FontSize;
         label.FontStyle = FontStyle.Bold;
         label.WordWrap = false;
-        label.OutlineWidth = 5f;
+        label.OutlineWidth = 6f;
         label.OutlineColor = new Color(0.12f, 0.06f, 0.2f, 0.9f);
         var text = o.AddComponent<FloatingText>();
         text.Text = label;

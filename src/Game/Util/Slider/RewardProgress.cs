@@ -30,7 +30,12 @@ public class RewardProgress : Behaviour
     /// <summary>Seconds the fill by one level takes.</summary>
     public float fillTime = 0.9f;
 
+    /// <summary>The caption's colour while it says that a reward level has been reached.</summary>
+    public Color rewardColor = Color.FromHex("#FFC83D");
+
     private bool rewarded;
+    private Color restColor = Color.White;
+    private bool restColorKept;
 
     /// <summary>Completed levels: the record's level number, the level just completed (1 without a record).</summary>
     public static int LevelsCompleted() => Math.Max(1, DataManager.instance?.GetCurrentLevel() ?? 1);
@@ -50,6 +55,12 @@ public class RewardProgress : Behaviour
     {
         if (slider is null) yield break;
         rewarded = false;
+        if (caption is not null)
+        {
+            if (!restColorKept) restColor = caption.Color;
+            restColorKept = true;
+            caption.Color = restColor;
+        }
         slider.SetProgress(LevelsCompleted() - 1);
         ShowRemaining();
         yield return new WaitForRealSeconds(delay);
@@ -61,6 +72,7 @@ public class RewardProgress : Behaviour
     private void OnRewardLevel(int level)
     {
         rewarded = true;
+        if (caption is not null) caption.Color = rewardColor;
         if (caption is not null && slider is not null)
             caption.Text = slider.SliderLevelMax ? "Every reward unlocked!" : "Reward " + (level + 1).ToString(CultureInfo.InvariantCulture) + " unlocked!";
         rewardBadge?.BX_Bounce(Vector3.One, 0.35f, 1.25f);

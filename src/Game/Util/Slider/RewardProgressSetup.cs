@@ -48,7 +48,7 @@ public static class RewardProgressSetup
         slider.maxLevel = RewardLevels;
         for (var i = 0; i < RewardLevels; i++) slider.imageSprites.Add(Rewards[i % Rewards.Length]);
 
-        var caption = Text("Caption", root.Transform, "", 44f, Color.White, new Vector2(0f, -82f), new Vector2(Size.X, 60f));
+        var caption = Text("Caption", root.Transform, "", 50f, Color.White, new Vector2(0f, -84f), new Vector2(Size.X, 64f));
 
         var track = Rect("Track", root.Transform, new Vector2(0f, 22f), new Vector2(BarWidth, BarHeight));
         Paint(track, Sprite.Panel(BarHeight / 2f, 5f, new Color(1f, 1f, 1f, 0.4f)) with { Color = Groove });

@@ -48,8 +48,10 @@ public sealed class FloatingTextPoolTests : IDisposable
         Assert.Equal(new Vector3(2f), text.Transform.LocalScale);
         Assert.Equal("+1", text.Text!.Text);
 
+        var outline = text.Text.OutlineColor.A;
         host.RunSeconds(0.6f);
         Assert.InRange(text.Text.Color.A, 0.01f, 0.99f);
+        Assert.Equal(outline * text.Text.Color.A, text.Text.OutlineColor.A, 5); // the outline fades with the letters
         Assert.InRange(text.Transform.Position.X, 0f, 2f);
         Assert.InRange(text.Transform.Position.Y, 2.1f, 2.99f);
         Assert.Equal(3f, text.Transform.Position.Z);
@@ -64,6 +66,7 @@ public sealed class FloatingTextPoolTests : IDisposable
         Assert.False(text.InPool);
         Assert.True(text.SceneObject.ActiveSelf);
         Assert.Equal(Mint, text.Text.Color);
+        Assert.Equal(outline, text.Text.OutlineColor.A, 5);
         Assert.Equal(new Vector3(-4f, 0f, 0f), text.Transform.Position);
         Assert.Equal("Nice! x2", text.Text.Text);
         host.RunSeconds(1.3f);
