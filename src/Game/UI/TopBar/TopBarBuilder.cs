@@ -100,11 +100,14 @@ public static class TopBarBuilder
     /// <summary>A pill with an icon and a text, under the level number; hidden until a limit is set up.</summary>
     private static SceneObject Limit(string name, Transform group, SpriteKind icon, string text, out Label? label)
     {
-        var pill = UiKit.Rect(name, group, UiKit.Top, new Vector2(0f, SecondRowTop), new Vector2(250f, SecondRowHeight), UiKit.Top);
+        const float width = 260f;
+        var pill = UiKit.Rect(name, group, UiKit.Top, new Vector2(0f, SecondRowTop), new Vector2(width, SecondRowHeight), UiKit.Top);
         Pill(pill);
-        UiKit.Icon("Icon", pill.Transform, icon, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(52f, 0f), 58f);
-        label = UiKit.Text("Text", pill.Transform, text, 52f, Color.White, new Vector2(0f, 0.5f), new Vector2(94f, -2f),
-            new Vector2(140f, 70f), outline: 3f, pivot: new Vector2(0f, 0.5f));
+        UiKit.Icon("Icon", pill.Transform, icon, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 56f);
+        const float textLeft = 92f;
+        const float textWidth = width - textLeft - 24f;
+        label = UiKit.Text("Text", pill.Transform, text, 48f, Color.White, new Vector2(0f, 0.5f), new Vector2(textLeft + textWidth / 2f, -2f),
+            new Vector2(textWidth, 70f), outline: 3f, pivot: UiKit.Centre);
         pill.SceneObject.SetActive(false);
         return pill.SceneObject;
     }
