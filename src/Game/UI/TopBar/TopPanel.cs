@@ -110,13 +110,17 @@ public partial class TopPanel : AdditionalPanel, ITopBar
         else if (panelObjects.Length > 1 && ReferenceEquals(panelObjects[1], activatedObject)) SetLevelText();
     }
 
-    /// <summary>The saved total plus the level's earnings, abbreviated (1 500 reads 1.5K).</summary>
+    /// <summary>The saved total plus the level's earnings, abbreviated (1 500 reads 1.5K); the coin gives a small bounce when it changes.</summary>
     public void SetCollectableText()
     {
         if (collectableCounterText is null) return;
         var data = DataManager.instance;
         var amount = data is null ? 0f : data.GetTotalCollectable() + data.GetSessionCollectable();
-        collectableCounterText.Text = amount.BX_ConvertNumberToString(false);
+        var text = amount.BX_ConvertNumberToString(false);
+        var changed = collectableCounterText.Text != text;
+        collectableCounterText.Text = text;
+        if (changed && collectableTarget is not null && collectableTarget.SceneObject.ActiveInHierarchy)
+            collectableTarget.SceneObject.BX_Bounce(Vector3.One, 0.2f, 1.2f);
     }
 
     /// <summary>"Level " and the player's level number.</summary>
