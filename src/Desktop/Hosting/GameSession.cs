@@ -1,19 +1,24 @@
 using System.Runtime.InteropServices;
 using ShelfSort.Desktop.Diagnostics;
+using ShelfSort.Desktop.Platform;
 using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Content;
+using ShelfSort.Game.Content.Scenes;
 
 namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
-/// One run of the game in its window: the starter play scene on the chosen level, until the window is closed,
-/// or for a set number of frames (ending with a screenshot when one is asked for). F12 saves a screenshot.
+/// One run of the game in its window, on the desktop services (saved record, level files, analytics): the boot scene
+/// with its loading bar, then the play scene level after level; with --level, the starter play scene on that level.
+/// It runs until the window is closed, or for a set number of frames (ending with a screenshot when one is asked
+/// for). F12 saves a screenshot.
 /// </summary>
 internal static class GameSession
 {
     public static int Run(GameOptions options, StarterLevelCatalog levels)
     {
+        using var platform = DesktopPlatform.Install(PlatformOptions.From(options.DataDirectory, options.RemoteConfigFile));
         var world = new World(options.Seed ?? SystemClock.WallSeed());
         using var host = new DesktopHost(world);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
@@ -22,9 +27,17 @@ internal static class GameSession
             host.RequestExit();
         });
         host.Open(options.Width, options.Height, vsync: !options.FixedFrameTime);
-        var builder = new StarterPlaySceneBuilder(levels, StartIndex(levels, options.Level));
-        builder.Register(world);
-        world.Scenes.BuildNow(StarterPlaySceneBuilder.SceneName);
+        if (options.Level is null)
+        {
+            GameScenes.Register(world);
+            world.Scenes.BuildNow(GameScenes.First);
+        }
+        else
+        {
+            var builder = new StarterPlaySceneBuilder(levels, StartIndex(levels, options.Level));
+            builder.Register(world);
+            world.Scenes.BuildNow(StarterPlaySceneBuilder.SceneName);
+        }
         var layout = options.LogLayout ? new BoardLayoutLogger() : null;
         host.Screenshots = new ScreenshotFolder(options.DataDirectory);
         while (host.ShouldContinue)

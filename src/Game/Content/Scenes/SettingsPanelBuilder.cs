@@ -1,0 +1,73 @@
+using System.Numerics;
+using ShelfSort.Engine;
+using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
+
+namespace ShelfSort.Game.Content.Scenes;
+
+/// <summary>
+/// The settings panel: a card over a dimmed screen with a sound switch (its speaker shows on or off) and a vibration
+/// switch, each a green or grey pill with a sliding knob, and a round close button at the card's corner.
+/// </summary>
+internal static class SettingsPanelBuilder
+{
+    private static readonly Vector2 SwitchSize = new(240f, 116f);
+
+    public static SettingsPanel Build(Transform parent)
+    {
+        var obj = UiKit.Hidden("SettingsPanel", parent);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.Stretch();
+        var panel = obj.AddComponent<SettingsPanel>();
+        UiKit.Paint(rt, UiPalette.Dim, catchesPointer: true);
+        panel.enabledButtonImage = Sprite.Panel(SwitchSize.Y / 2f, 8f, UiPalette.GreenEdge) with { Color = UiPalette.Green };
+        panel.disabledButtonImage = Sprite.Panel(SwitchSize.Y / 2f, 8f, UiPalette.OffEdge) with { Color = UiPalette.Off };
+
+        var card = UiKit.Rect("Card", obj.Transform, UiKit.Centre, new Vector2(0f, -20f), new Vector2(840f, 820f));
+        UiKit.Card(card, UiPalette.Card, UiPalette.CardEdge);
+        var header = UiKit.Rect("Header", card.Transform, UiKit.Top, new Vector2(0f, 0f), new Vector2(840f, 190f), new Vector2(0.5f, 0f));
+        UiKit.Card(header, UiPalette.SkyDeep, UiPalette.Ink, radius: 56f, border: 8f);
+        UiKit.Text("Title", header.Transform, "Settings", 100f, Color.White, UiKit.Centre, new Vector2(0f, -4f), new Vector2(640f, 140f), outline: 5f);
+        panel.closeButton = UiKit.RoundButton("CloseButton", card.Transform, SpriteKind.Cross, UiPalette.Red, UiPalette.RedEdge,
+            new Vector2(1f, 0f), new Vector2(-30f, 30f), 140f);
+
+        var soundRow = Row("SoundRow", card.Transform, 330f, "Sound");
+        panel.soundOnImage = UiKit.Icon("SoundOn", soundRow, SpriteKind.SpeakerOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(90f, 0f), 110f).SceneObject;
+        panel.soundOffImage = UiKit.Icon("SoundOff", soundRow, SpriteKind.SpeakerOff, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(90f, 0f), 110f).SceneObject;
+        panel.soundButton = Switch("SoundButton", soundRow, panel.enabledButtonImage);
+
+        var vibrationRow = Row("VibrationRow", card.Transform, 560f, "Vibration");
+        UiKit.Icon("VibrationIcon", vibrationRow, SpriteKind.VibrationOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(90f, 0f), 110f);
+        panel.vibrationButton = Switch("VibrationButton", vibrationRow, panel.enabledButtonImage);
+
+        UiKit.Text("Note", card.Transform, "Changes are saved at once", 44f, UiPalette.InkSoft, UiKit.Bottom, new Vector2(0f, -70f),
+            new Vector2(700f, 70f), bold: false);
+        return panel;
+    }
+
+    private static Transform Row(string name, Transform card, float y, string caption)
+    {
+        var row = UiKit.Rect(name, card, UiKit.Top, new Vector2(0f, y), new Vector2(720f, 170f), UiKit.Centre);
+        UiKit.Paint(row, Color.White, Sprite.Panel(40f) with { Color = UiPalette.CardEdge with { A = 0.35f } });
+        UiKit.Text("Caption", row.Transform, caption, 70f, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(300f, 100f),
+            pivot: new Vector2(0f, 0.5f));
+        return row.Transform;
+    }
+
+    private static Button Switch(string name, Transform row, Sprite onPicture)
+    {
+        var rt = UiKit.Rect(name, row, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), SwitchSize);
+        var image = UiKit.Paint(rt, Color.White, onPicture, catchesPointer: true);
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetImage = image;
+        var knob = UiKit.Rect("Knob", rt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(SwitchSize.Y - 26f));
+        UiKit.Paint(knob, Color.White, new Sprite(SpriteKind.Circle) { BorderWidth = 5f, BorderColor = UiPalette.Ink with { A = 0.25f } });
+        var state = UiKit.Text("State", rt.Transform, "ON", 44f, Color.White, UiKit.Centre, Vector2.Zero, new Vector2(110f, 80f), outline: 2f);
+        var look = rt.SceneObject.AddComponent<ToggleLook>();
+        look.image = image;
+        look.onPicture = onPicture;
+        look.knob = knob;
+        look.stateLabel = state;
+        return button;
+    }
+}

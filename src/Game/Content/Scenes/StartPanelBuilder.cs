@@ -1,0 +1,48 @@
+using System.Numerics;
+using ShelfSort.Engine;
+using ShelfSort.Engine.Tweening;
+using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
+
+namespace ShelfSort.Game.Content.Scenes;
+
+/// <summary>
+/// The start panel: the level's number on a ribbon, a tapping hand with "Tap anywhere to play", and a start area over
+/// the whole play area below the top bar (the pointer going down anywhere there starts the level).
+/// </summary>
+internal static class StartPanelBuilder
+{
+    /// <summary>Canvas units at the top kept for the top bar's buttons.</summary>
+    public const float TopBarHeight = 210f;
+
+    public static StartPanel Build(Transform parent)
+    {
+        var obj = UiKit.Hidden("StartPanel", parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        var panel = obj.AddComponent<StartPanel>();
+
+        var area = UiKit.Fill("StartArea", obj.Transform, top: TopBarHeight);
+        panel.startGameButton = area.SceneObject.AddComponent<PointerDownTrigger>();
+
+        var ribbon = UiKit.Rect("LevelRibbon", obj.Transform, UiKit.Top, new Vector2(0f, 300f), new Vector2(620f, 150f));
+        UiKit.Card(ribbon, UiPalette.SkyDeep, UiPalette.Ink, radius: 75f, border: 8f).RaycastTarget = false;
+        var level = UiKit.Text("LevelText", ribbon.Transform, "Level 1", 92f, Color.White, UiKit.Centre, new Vector2(0f, -4f),
+            new Vector2(540f, 120f), outline: 5f);
+        level.SceneObject.AddComponent<LevelNumberLabel>();
+
+        var hint = UiKit.Rect("Hint", obj.Transform, UiKit.Bottom, new Vector2(0f, -250f), new Vector2(760f, 140f));
+        UiKit.Card(hint, UiPalette.Dim with { A = 0.55f }, UiPalette.Dim with { A = 0f }, radius: 70f, border: 0f).RaycastTarget = false;
+        var hintText = UiKit.Text("HintText", hint.Transform, "Tap anywhere to play", 64f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
+            new Vector2(680f, 110f), outline: 3f);
+        hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+
+        var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(150f, -470f), new Vector2(180f));
+        var hand = UiKit.Icon("Hand", handHolder.Transform, SpriteKind.HandPointer, Color.White, UiKit.Centre, Vector2.Zero, 170f);
+        hand.Transform.TweenLocalMoveY(-45f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+
+        panel.increaseMoneyButton = UiKit.PillButton("IncreaseMoneyButton", obj.Transform, "+100", UiPalette.Gold, UiPalette.GoldEdge,
+            UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), SpriteKind.Coin);
+        panel.activateIncreaseMoneyButton = false;
+        return panel;
+    }
+}
