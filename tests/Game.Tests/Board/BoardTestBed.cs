@@ -6,6 +6,8 @@ using ShelfSort.Game.Audio;
 using ShelfSort.Game.Board;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Flow;
+using ShelfSort.Game.Platform;
+using ShelfSort.Game.Tests.Flow;
 
 namespace ShelfSort.Game.Tests.Board;
 
@@ -19,6 +21,8 @@ internal sealed class BoardTestBed : IDisposable
     {
         Host = new HeadlessHost(seed, frameTime);
         Log = CaptureLogSink.Attach();
+        // The game controller reports at creation whether analytics is ready; a ready one keeps that off the error log.
+        PlatformServices.Analytics = new RecordingAnalytics();
         Audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
         Controller = new SceneObject("GameController").AddComponent<GameController>();
         Board = BoardSetup.CreateBoardManager();
@@ -117,6 +121,7 @@ internal sealed class BoardTestBed : IDisposable
         BoardManager.OnShelvesFilled -= CountFilled;
         Log.Dispose();
         Host.Dispose();
+        PlatformServices.Reset();
     }
 
     private void CountCompleted() => Completed++;

@@ -66,6 +66,7 @@ public sealed class EventManagerTests
         game.Host.RunFrames(85);
         InputManager.moveCount = 12;
         Timer(game).StopCounter();
+        game.LogLines.Clear(); // the play scene's creation lines are not the completion's
         EventManager.SendLevelCompletedEvent(5);
 
         var sent = Assert.Single(game.Analytics.Events);

@@ -1,0 +1,145 @@
+using ShelfSort.Game.Flow;
+using ShelfSort.Game.Platform;
+using ShelfSort.Game.UI;
+
+namespace ShelfSort.Game.Tests.Flow.Road;
+
+/// <summary>The road of one level through the game's own scenes: boot, start, play, the end, and what comes next.</summary>
+public sealed class LevelRoadTests
+{
+    private static MemorySaveStore RecordAt(int level)
+    {
+        var store = new MemorySaveStore();
+        store.SaveRaw(Constants.PLAYER_DATA_KEY, $$"""{"level":{{level}},"tutorialPlayed":{{(level > 1 ? "true" : "false")}}}""");
+        return store;
+    }
+
+    [Fact]
+    public void A_completed_level_is_saved_and_advanced_and_the_next_level_is_the_one_loaded_in_the_background()
+    {
+        using var game = new RoadGame(RecordAt(2));
+        game.WaitForPlayScene();
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+        Assert.Equal("first", game.PlacedLevel);
+        Assert.Equal(["first.json", "second.json"], game.Loader.Requested); // the next level loads while this one is played
+
+        game.PressStart();
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+        game.WinLevel();
+
+        var completed = Assert.Single(game.Analytics.Events, e => e.Name == "completed");
+        Assert.Equal(2, completed.Level);
+        Assert.Equal(2, (int)completed.Parameters!["used_move_count"]!);
+        Assert.Equal(25f, game.Record.sessionCollectable);
+        Assert.Equal(2, (int)game.SavedRecord["level"]!); // not advanced before the player goes on
+
+        game.Click(game.Panel<LevelCompletedPanel>().nextLevelButton);
+        game.WaitForPlayScene();
+
+        Assert.Equal("second", game.PlacedLevel);
+        Assert.Equal(1, game.Loader.RequestCount("second")); // taken over, not loaded again
+        Assert.Equal("third.json", game.Loader.Requested[^1]);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+        Assert.Equal((3, 25f, 0f), (game.Record.level, game.Record.totalCollectable, game.Record.sessionCollectable));
+        var saved = game.SavedRecord;
+        Assert.Equal((3, 25f, true), ((int)saved["level"]!, (float)saved["totalCollectable"]!, (bool)saved["tutorialPlayed"]!));
+    }
+
+    [Fact]
+    public void A_restarted_game_continues_from_the_saved_level()
+    {
+        var store = RecordAt(2);
+        using (var first = new RoadGame(store))
+        {
+            first.WaitForPlayScene();
+            first.PressStart();
+            first.WinLevel();
+            first.Click(first.Panel<LevelCompletedPanel>().nextLevelButton);
+            first.WaitForPlayScene();
+        }
+
+        using var again = new RoadGame(store);
+        again.WaitForPlayScene();
+        Assert.Equal(3, again.Record.level);
+        Assert.Equal(25f, again.Record.totalCollectable);
+        Assert.Equal("second", again.PlacedLevel);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+    }
+
+    [Theory]
+    [InlineData(1, 1)] // tutorial not played yet: the still valid request is placed again
+    [InlineData(5, 2)] // a later level: the same level is requested anew
+    public void A_restart_places_the_same_level_again_and_opens_the_play_panel_directly(int level, int requests)
+    {
+        using var game = new RoadGame(RecordAt(level));
+        game.WaitForPlayScene();
+        Assert.Equal("limited", game.PlacedLevel);
+        game.PressStart();
+        game.PutAGoodBack(); // the only move the level allows
+        Assert.True(game.Host.RunUntil(PanelManager.IsPanelActive<GameOverPanel>, 60));
+        Assert.Single(game.Analytics.Events, e => e.Name == "failed");
+
+        game.Click(game.Panel<GameOverPanel>().tapToRestartButton);
+        game.WaitForPlayScene();
+
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>()); // straight into play, no start panel
+        Assert.False(PanelManager.LevelRestarted);
+        Assert.False(game.Panel<StartPanel>().SceneObject.ActiveSelf);
+        Assert.Equal("limited", game.PlacedLevel);
+        Assert.Equal(requests, game.Loader.RequestCount("limited"));
+        Assert.Equal(level, game.Record.level);
+        Assert.Equal(2, game.Analytics.Events.Count(e => e.Name == "started")); // once per play scene
+    }
+
+    [Fact]
+    public void A_second_completion_and_a_failure_after_completion_are_ignored()
+    {
+        using var game = new RoadGame(RecordAt(2));
+        game.WaitForPlayScene();
+        game.PressStart();
+        var completions = 0;
+        var failures = 0;
+        void Completed() => completions++;
+        void Failed() => failures++;
+        GameController.OnLevelCompleted += Completed;
+        GameController.OnLevelFailed += Failed;
+        try
+        {
+            game.WinLevel();
+            GameController.instance!.LevelCompleted();
+            GameController.instance.LevelFailed();
+            game.Host.RunFrames(30);
+        }
+        finally
+        {
+            GameController.OnLevelCompleted -= Completed;
+            GameController.OnLevelFailed -= Failed;
+        }
+
+        Assert.Equal((1, 0), (completions, failures));
+        Assert.Single(game.Analytics.Events, e => e.Name == "completed");
+        Assert.DoesNotContain(game.Analytics.Events, e => e.Name == "failed");
+        Assert.True(PanelManager.IsPanelActive<LevelCompletedPanel>());
+        Assert.False(game.Panel<GameOverPanel>().SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_cleared_as_the_pause_opens_is_completed_when_play_resumes()
+    {
+        using var game = new RoadGame(RecordAt(2));
+        game.WaitForPlayScene();
+        game.PressStart();
+        game.DragWinningMove();
+        PanelManager.ShowPanel<PausePanel>(true, true); // during the settle, before the match completes
+        game.Host.RunSeconds(1.5f); // the match completes on real time while paused
+
+        Assert.True(PanelManager.IsPanelActive<PausePanel>());
+        Assert.DoesNotContain(game.Analytics.Events, e => e.Name == "completed");
+
+        game.Click(game.Panel<PausePanel>().tapToContinue);
+        game.Host.RunFrames(2);
+
+        Assert.True(PanelManager.IsPanelActive<LevelCompletedPanel>());
+        Assert.Single(game.Analytics.Events, e => e.Name == "completed");
+    }
+}
