@@ -17,16 +17,27 @@ internal static class GameCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random generator" };
         var bench = new Option<int?>("--bench-frames") { Description = "Measure this many frames (update and drawing CPU time) and print the figures" };
         var logLayout = new Option<bool>("--log-layout") { Description = "Log each slot's screen position and front good, at start and after every move" };
+        var screen = new Option<string?>("--screen")
+        {
+            Description = "Open the game at a screen: loading, start, play, pause, settings, completed, gameover, hard, item or info "
+                + "(with --screenshot, --frames count from the moment it is up)",
+        };
+        var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 540)" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 960)" };
         frames.Validators.Add(r => Positive(r, frames));
         bench.Validators.Add(r => Positive(r, bench));
         width.Validators.Add(r => Positive(r, width));
         height.Validators.Add(r => Positive(r, height));
+        screen.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } name && ParseScreen(name) is null)
+                r.AddError($"--screen must be one of {string.Join(", ", Enum.GetNames<Hosting.GameScreen>().Select(n => n.ToLowerInvariant()))}");
+        });
 
         var root = new RootCommand("ShelfSort: sort the goods on the shelves, three of a kind clear.")
         {
-            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, width, height,
+            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, width, height,
         };
         root.SetAction(result =>
         {
@@ -40,6 +51,8 @@ internal static class GameCommandLine
                 Seed = result.GetValue(seed),
                 BenchFrames = result.GetValue(bench),
                 LogLayout = result.GetValue(logLayout),
+                Screen = result.GetValue(screen) is { } name ? ParseScreen(name) : null,
+                Recording = result.GetValue(recording),
                 Width = result.GetValue(width) ?? 540,
                 Height = result.GetValue(height) ?? 960,
             };
@@ -47,6 +60,12 @@ internal static class GameCommandLine
         });
         return root.Parse(args).Invoke();
     }
+
+    /// <summary>A screen by its name in any letter case ("gameover", "GameOver"); null when there is none of that name.</summary>
+    public static Hosting.GameScreen? ParseScreen(string name) =>
+        Enum.TryParse<Hosting.GameScreen>(name.Trim(), ignoreCase: true, out var screen) && Enum.IsDefined(screen) && !int.TryParse(name, out _)
+            ? screen
+            : null;
 
     private static void Positive(OptionResult result, Option<int?> option)
     {

@@ -27,6 +27,12 @@ internal sealed record GameOptions
     /// <summary>Log each slot's screen position and front good once the board is set, and again after every move.</summary>
     public bool LogLayout { get; init; }
 
+    /// <summary>Open the game at this screen; with a screenshot, <see cref="Frames"/> count from the moment it is up.</summary>
+    public Hosting.GameScreen? Screen { get; init; }
+
+    /// <summary>Show the hand pointer over the game for this run (for recording videos of play).</summary>
+    public bool Recording { get; init; }
+
     /// <summary>Window size in pixels.</summary>
     public int Width { get; init; } = 540;
 

@@ -5,12 +5,14 @@ using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Content.Scenes;
+using ShelfSort.Game.UI.Notices;
 
 namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
 /// One run of the game in its window, on the desktop services (saved record, level files, analytics): the boot scene
-/// with its loading bar, then the play scene level after level; with --level, the starter play scene on that level.
+/// with its loading bar, then the play scene level after level; with --level, the starter play scene on that level;
+/// with --screen, the full game steered to one screen (see <see cref="ScreenOpener"/>).
 /// It runs until the window is closed, or for a set number of frames (ending with a screenshot when one is asked
 /// for). F12 saves a screenshot.
 /// </summary>
@@ -27,10 +29,15 @@ internal static class GameSession
             host.RequestExit();
         });
         host.Open(options.Width, options.Height, vsync: !options.FixedFrameTime);
+        RecordingHandSetting.ForcedOn = options.Recording;
+        var opener = options.Screen is { } screen && options.Level is null ? new ScreenOpener(screen) : null;
+        if (options.Screen is not null && options.Level is not null)
+            Log.Error("[Screen] --screen opens a screen of the full game and is not used with --level");
         if (options.Level is null)
         {
             GameScenes.Register(world);
             world.Scenes.BuildNow(GameScenes.First);
+            opener?.Prepare();
         }
         else
         {
@@ -42,9 +49,11 @@ internal static class GameSession
         host.Screenshots = new ScreenshotFolder(options.DataDirectory);
         while (host.ShouldContinue)
         {
-            var last = options.Frames is { } n && host.Frame + 1 >= n;
+            var from = opener is null ? 0 : opener.OpenedAtFrame;
+            var last = options.Frames is { } n && from is { } start && host.Frame + 1 >= start + n;
             host.RunFrame(options.FixedFrameTime, last ? options.ScreenshotFile : null);
             layout?.AfterFrame(world);
+            opener?.AfterFrame(world, host.Frame);
             if (last) break;
         }
         world.Dispose();

@@ -2,13 +2,17 @@ using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.UI;
+using ShelfSort.Game.UI.Notices;
+using ShelfSort.Game.UI.TopBar;
 
 namespace ShelfSort.Game.Content.Scenes;
 
 /// <summary>
 /// The play scene's interface: one screen canvas carrying the panel manager, the main panels (start, play, level
-/// completed, game over, pause, settings; the start panel first on screen), the keyboard shortcuts, and the marker at
-/// the top left where the currency counter sits, which the completed panel's coins fly to.
+/// completed, game over, pause, settings), the top bar drawn over them, the notices (hard level, new item, info text)
+/// over everything, the keyboard shortcuts, and a marker at the top left where the currency counter sits, for a scene
+/// without a bar. The hand pointer for play videos has a canvas of its own. The side panels come first in the
+/// manager's list, so they hear every main panel being shown and hidden.
 /// </summary>
 internal static class PanelsBuilder
 {
@@ -25,8 +29,13 @@ internal static class PanelsBuilder
         var over = GameOverPanelBuilder.Build(root.Transform);
         var pause = PausePanelBuilder.Build(root.Transform);
         var settings = SettingsPanelBuilder.Build(root.Transform);
+        var top = TopBarBuilder.Build(root.Transform);
+        var hard = HardNoticeBuilder.Build(root.Transform);
+        var item = ItemNoticeBuilder.Build(root.Transform);
+        var info = InfoPopupBuilder.Build(root.Transform);
+        var hand = RecordingHandBuilder.Build(RecordingHandSetting.Enabled);
         var manager = root.AddComponent<PanelManager>();
-        manager._panels = [start, play, completed, over, pause, settings];
+        manager._panels = [top, hand, start, play, completed, over, pause, settings, hard, item, info];
         manager._startingPanel = start;
         root.AddComponent<PanelKeys>();
         root.SetActive(true);

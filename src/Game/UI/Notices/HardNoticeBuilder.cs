@@ -21,7 +21,8 @@ public static class HardNoticeBuilder
         var panel = obj.AddComponent<HardGamePanel>();
 
         var veil = UiKit.Fill("HardImageParent", obj.Transform);
-        UiKit.Paint(veil, Veil, catchesPointer: true);
+        // The sequence sets the veil image's own alpha to 1 and fades it out, so its see-through colour lives in the picture.
+        UiKit.Paint(veil, Color.White, Sprite.Panel(0f) with { Color = Veil }, catchesPointer: true);
         panel.HardImageParent = veil.SceneObject;
 
         var badge = UiKit.Rect("HardImage", veil.Transform, UiKit.Centre, new Vector2(0f, -40f), new Vector2(860f, 440f));

@@ -1,0 +1,131 @@
+using ShelfSort.Engine;
+using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Content;
+using ShelfSort.Game.Flow;
+using ShelfSort.Game.UI;
+using ShelfSort.Game.UI.TopBar;
+
+namespace ShelfSort.Desktop.Hosting;
+
+/// <summary>
+/// Steers a fresh run of the game to one screen the way a player gets there: the start screen once the first level
+/// is placed, then the start tap, the top bar's pause or settings button, the end of the level, or an info text. For
+/// the hard-level and new-item notices the run starts at the first level of that kind in the level list (the record
+/// in memory says so; the item is shown as not yet introduced). <see cref="OpenedAtFrame"/> tells when the screen is up.
+/// </summary>
+internal sealed class ScreenOpener(GameScreen screen)
+{
+    /// <summary>Currency earned in the level, so the completed screen shows its amount and the burst to the counter.</summary>
+    public const float CompletedEarnings = 40f;
+
+    public const string InfoText = "Three goods of one kind clear the shelf!";
+
+    /// <summary>Frames to wait for the screen before giving up (30 s at 60 frames a second).</summary>
+    public const int GiveUpFrames = 1800;
+
+    private bool acted;
+
+    public GameScreen Screen { get; } = screen;
+
+    /// <summary>The frame at whose end the screen was up; null until then.</summary>
+    public int? OpenedAtFrame { get; private set; }
+
+    /// <summary>Called once the boot scene is built and before its first frame: points the record at the level the screen needs.</summary>
+    public void Prepare()
+    {
+        if (Screen == GameScreen.Loading) OpenedAtFrame = 0;
+        var type = Screen switch
+        {
+            GameScreen.Hard => LevelTypes.Hard,
+            GameScreen.Item => LevelTypes.Content,
+            _ => (LevelTypes?)null,
+        };
+        if (type is not { } wanted) return;
+        var levels = LevelManager.instance;
+        var data = DataManager.instance;
+        if (levels is null || data is null) return;
+        var index = FindLevel(levels, wanted);
+        if (index < 0)
+        {
+            Log.Error($"[Screen] No {wanted} level in the level list; the {Screen} screen cannot be opened, the game runs as it is");
+            OpenedAtFrame = 0;
+            return;
+        }
+        data.playerData.tutorialPlayed = true;
+        data.playerData.level = index + (levels.TutorialLevel is null ? 1 : 2);
+        data.SetLevelContentShown(index, false);
+        Log.Info($"[Screen] Opening the {Screen} screen on {levels.Levels[index].Path}");
+    }
+
+    /// <summary>Called after every frame: takes the next step towards the screen once the game is ready for it.</summary>
+    public void AfterFrame(World world, int frame)
+    {
+        if (OpenedAtFrame is not null) return;
+        if (frame >= GiveUpFrames)
+        {
+            Log.Error($"[Screen] The {Screen} screen did not open within {GiveUpFrames} frames; going on with what is shown");
+            OpenedAtFrame = frame;
+            return;
+        }
+        if (PanelManager.instance is null || LevelManager.instance?.GetCurrentLevelData() is null) return;
+        switch (Screen)
+        {
+            case GameScreen.Start:
+                if (PanelManager.IsPanelActive<StartPanel>()) OpenedAtFrame = frame;
+                return;
+            case GameScreen.Hard:
+                if (PanelManager.IsPanelActive<IHardLevelNotice>()) OpenedAtFrame = frame;
+                return;
+            case GameScreen.Item:
+                if (PanelManager.IsPanelActive<INewItemNotice>()) OpenedAtFrame = frame;
+                return;
+        }
+        if (PanelManager.IsPanelActive<StartPanel>())
+        {
+            PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
+            return;
+        }
+        if (!PanelManager.IsPanelActive<GamePlayPanel>() || acted) return;
+        acted = true;
+        OpenedAtFrame = frame;
+        var topBar = PanelManager.GetPanel<TopPanel>();
+        var controller = GameController.instance;
+        switch (Screen)
+        {
+            case GameScreen.Pause:
+                topBar?.PauseButtonClicked();
+                break;
+            case GameScreen.Settings:
+                topBar?.SettingButtonClicked();
+                break;
+            case GameScreen.Completed:
+                controller?.SetCollectable(CompletedEarnings, false);
+                controller?.LevelCompleted();
+                break;
+            case GameScreen.GameOver:
+                controller?.LevelFailed();
+                break;
+            case GameScreen.Info:
+                PanelManager.AskInfoText(InfoText, 60f);
+                break;
+        }
+    }
+
+    /// <summary>The index in the level list of the first level of <paramref name="type"/>, read from its file; -1 when none.</summary>
+    private static int FindLevel(LevelManager levels, LevelTypes type)
+    {
+        var folder = Path.Combine(Game.Platform.PlatformServices.ContentRoot, "levels");
+        for (var i = 0; i < levels.Levels.Length; i++)
+        {
+            try
+            {
+                if (LevelData.Load(Path.Combine(folder, levels.Levels[i].Path)).LevelType == type) return i;
+            }
+            catch (LevelFormatException e)
+            {
+                Log.Error($"[Screen] {e.Message}");
+            }
+        }
+        return -1;
+    }
+}
