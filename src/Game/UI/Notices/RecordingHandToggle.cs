@@ -15,18 +15,23 @@ public class RecordingHandToggle : Behaviour
     public Sprite? onPicture;
     public Sprite? offPicture;
 
-    private bool listening;
+    private Button? listenedTo;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        if (button is null || listening) return;
-        button.OnClick.AddListener(Toggle);
-        listening = true;
+        if (button is not null && listenedTo is null)
+        {
+            button.OnClick.AddListener(Toggle);
+            listenedTo = button;
+        }
+        ShowState();
     }
 
-    protected override void OnEnable() => ShowState();
-
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(Toggle);
+    protected override void OnDisable()
+    {
+        listenedTo?.OnClick.RemoveListener(Toggle);
+        listenedTo = null;
+    }
 
     public void Toggle()
     {
