@@ -18,7 +18,7 @@ internal sealed class ScreenOpener(GameScreen screen)
     /// <summary>Currency earned in the level, so the completed screen shows its amount and the burst to the counter.</summary>
     public const float CompletedEarnings = 40f;
 
-    public const string InfoText = "Three goods of one kind clear the shelf!";
+    public const string InfoText = "Match three of a kind!";
 
     /// <summary>Frames to wait for the screen before giving up (30 s at 60 frames a second).</summary>
     public const int GiveUpFrames = 1800;

@@ -22,7 +22,7 @@ public static class InfoPopupBuilder
         UiKit.Paint(frame, Color.White, Sprite.Panel(44f, 5f, Color.White with { A = 0.3f }) with { Color = UiPalette.Ink with { A = 0.92f } });
         var popup = obj.AddComponent<InfoTextPopup>();
         var text = UiKit.Fill("InfoText", obj.Transform, InfoTextPopup.TextInset, 0f, InfoTextPopup.TextInset, 0f).SceneObject.AddComponent<Label>();
-        text.FontSize = 50f;
+        text.FontSize = 46f;
         text.Color = Color.White;
         text.FontStyle = FontStyle.Bold;
         text.WordWrap = true;
