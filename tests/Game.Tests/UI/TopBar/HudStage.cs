@@ -126,6 +126,7 @@ internal sealed class HudStage : IDisposable
         coin.AddComponent<Image>().Sprite = Sprite.Of(SpriteKind.Coin);
         controller.collectableImageTemplate = coin;
 
+        ComboSetup.CreateComboManager();
         var root = new SceneObject("UI");
         root.SetActive(false);
         UiKit.ScreenCanvas(root);

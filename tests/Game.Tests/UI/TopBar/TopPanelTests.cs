@@ -101,6 +101,22 @@ public sealed class TopPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_combo_display_is_taken_into_the_bar_and_hidden_when_the_level_ends()
+    {
+        using var stage = new HudStage().Boot();
+        var bar = stage.TopBar;
+        var combo = stage.World.FindObjectOfType<ShelfSort.Game.Board.ComboManager>()!;
+        Assert.Same(combo.comboContainer, bar.comboManager);
+        Assert.Same(bar.comboArea, combo.comboContainer!.Transform.Parent);
+        stage.StartPlaying();
+        combo.ComboAction();
+        Assert.True(combo.sliderParent!.ActiveInHierarchy);
+
+        stage.Controller.LevelCompleted();
+        Assert.False(bar.comboManager!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_level_without_a_limit_shows_neither_display()
     {
         using var stage = new HudStage().Boot();
