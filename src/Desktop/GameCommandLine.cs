@@ -20,7 +20,7 @@ internal static class GameCommandLine
         var screen = new Option<string?>("--screen")
         {
             Description = "Open the game at a screen: loading, start, play, pause, settings, completed, gameover, hard, item or info "
-                + "(with --screenshot, --frames count from the moment it is up)",
+                + "(with --screenshot, --frames count from the moment it is up; with --level, on that level of the level list)",
         };
         var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 540)" };

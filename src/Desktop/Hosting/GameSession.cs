@@ -12,7 +12,7 @@ namespace ShelfSort.Desktop.Hosting;
 /// <summary>
 /// One run of the game in its window, on the desktop services (saved record, level files, analytics): the boot scene
 /// with its loading bar, then the play scene level after level; with --level, the starter play scene on that level;
-/// with --screen, the full game steered to one screen (see <see cref="ScreenOpener"/>).
+/// with --screen, the full game steered to one screen (on the level --level names, if any; see <see cref="ScreenOpener"/>).
 /// It runs until the window is closed, or for a set number of frames (ending with a screenshot when one is asked
 /// for). F12 saves a screenshot.
 /// </summary>
@@ -30,14 +30,12 @@ internal static class GameSession
         });
         host.Open(options.Width, options.Height, vsync: !options.FixedFrameTime);
         RecordingHandSetting.ForcedOn = options.Recording;
-        var opener = options.Screen is { } screen && options.Level is null ? new ScreenOpener(screen) : null;
-        if (options.Screen is not null && options.Level is not null)
-            Log.Error("[Screen] --screen opens a screen of the full game and is not used with --level");
-        if (options.Level is null)
+        var opener = options.Screen is { } screen ? new ScreenOpener(screen) : null;
+        if (options.Level is null || opener is not null)
         {
             GameScenes.Register(world);
             world.Scenes.BuildNow(GameScenes.First);
-            opener?.Prepare();
+            opener?.Prepare(options.Level);
         }
         else
         {

@@ -10,8 +10,9 @@ namespace ShelfSort.Desktop.Hosting;
 /// <summary>
 /// Steers a fresh run of the game to one screen the way a player gets there: the start screen once the first level
 /// is placed, then the start tap, the top bar's pause or settings button, the end of the level, or an info text. For
-/// the hard-level and new-item notices the run starts at the first level of that kind in the level list (the record
-/// in memory says so; the item is shown as not yet introduced). <see cref="OpenedAtFrame"/> tells when the screen is up.
+/// the hard-level and new-item notices the run starts at the first level of that kind in the level list, or at a level
+/// asked for by name (the record in memory says so; the item is shown as not yet introduced only on the item screen).
+/// <see cref="OpenedAtFrame"/> tells when the screen is up.
 /// </summary>
 internal sealed class ScreenOpener(GameScreen screen)
 {
@@ -30,31 +31,68 @@ internal sealed class ScreenOpener(GameScreen screen)
     /// <summary>The frame at whose end the screen was up; null until then.</summary>
     public int? OpenedAtFrame { get; private set; }
 
-    /// <summary>Called once the boot scene is built and before its first frame: points the record at the level the screen needs.</summary>
-    public void Prepare()
+    /// <summary>
+    /// Called once the boot scene is built and before its first frame: points the record at the level the screen
+    /// needs: the level named by <paramref name="levelName"/> (a file of the level list, with or without ".json"),
+    /// else for the notices the first level of their kind. Its new item counts as introduced except on the item screen.
+    /// </summary>
+    public void Prepare(string? levelName = null)
     {
         if (Screen == GameScreen.Loading) OpenedAtFrame = 0;
-        var type = Screen switch
+        var levels = LevelManager.instance;
+        var data = DataManager.instance;
+        if (levels is null || data is null) return;
+        var wanted = Screen switch
         {
             GameScreen.Hard => LevelTypes.Hard,
             GameScreen.Item => LevelTypes.Content,
             _ => (LevelTypes?)null,
         };
-        if (type is not { } wanted) return;
-        var levels = LevelManager.instance;
-        var data = DataManager.instance;
-        if (levels is null || data is null) return;
-        var index = FindLevel(levels, wanted);
+        if (levelName is not null)
+        {
+            if (IsTutorial(levels, levelName))
+            {
+                data.playerData.level = 1;
+                data.playerData.tutorialPlayed = false;
+                return;
+            }
+            var named = IndexOf(levels, levelName);
+            if (named >= 0)
+            {
+                PointAt(levels, data, named);
+                return;
+            }
+            Log.Error($"[Screen] No level \"{levelName}\" in the level list ({string.Join(", ", levels.Levels.Select(l => l.Path))})");
+        }
+        if (wanted is not { } type) return;
+        var index = FindLevel(levels, type);
         if (index < 0)
         {
-            Log.Error($"[Screen] No {wanted} level in the level list; the {Screen} screen cannot be opened, the game runs as it is");
+            Log.Error($"[Screen] No {type} level in the level list; the {Screen} screen cannot be opened, the game runs as it is");
             OpenedAtFrame = 0;
             return;
         }
+        PointAt(levels, data, index);
+    }
+
+    private void PointAt(LevelManager levels, DataManager data, int index)
+    {
         data.playerData.tutorialPlayed = true;
         data.playerData.level = index + (levels.TutorialLevel is null ? 1 : 2);
-        data.SetLevelContentShown(index, false);
+        data.SetLevelContentShown(index, Screen != GameScreen.Item);
         Log.Info($"[Screen] Opening the {Screen} screen on {levels.Levels[index].Path}");
+    }
+
+    private static bool Matches(string path, string name) =>
+        string.Equals(path, name, StringComparison.OrdinalIgnoreCase) || string.Equals(path, name + ".json", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsTutorial(LevelManager levels, string name) => levels.TutorialLevel is { } t && Matches(t.Path, name);
+
+    private static int IndexOf(LevelManager levels, string name)
+    {
+        for (var i = 0; i < levels.Levels.Length; i++)
+            if (Matches(levels.Levels[i].Path, name)) return i;
+        return -1;
     }
 
     /// <summary>Called after every frame: takes the next step towards the screen once the game is ready for it.</summary>
