@@ -79,6 +79,22 @@ public sealed class TopPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_countdown_that_runs_out_fails_the_level_and_hides_the_timer()
+    {
+        using var stage = new HudStage(new TimeConstraintLevelData { levelDurationInSeconds = 2f }).Boot();
+        var bar = stage.TopBar;
+        stage.StartPlaying();
+        bar.timeManager!.StartTime();
+        stage.Host.RunSeconds(1.2f);
+        Assert.Equal("00:00", bar.timerText!.Text);
+        Assert.True(bar.timerObj!.ActiveSelf);
+        Assert.Equal(bar.limitWarningColor, bar.timerText.Color);
+        stage.Host.RunSeconds(1f);
+        Assert.True(PanelManager.IsPanelActive<GameOverPanel>());
+        Assert.False(bar.timerObj.ActiveSelf);
+    }
+
+    [Fact]
     public void Move_limit_shows_the_limit_then_each_count_and_stays_after_the_end()
     {
         using var stage = new HudStage(new MoveConstraintLevelData { maxMoveCount = 12 }).Boot();
