@@ -18,18 +18,18 @@ internal static class GameOverPanelBuilder
 
         var card = UiKit.Rect("Card", obj.Transform, UiKit.Centre, new Vector2(0f, -120f), new Vector2(820f, 720f));
         UiKit.Card(card, UiPalette.Card, UiPalette.CardEdge);
-        var title = UiKit.Text("FailedText", card.Transform, "Level Failed", 104f, UiPalette.Red, UiKit.Top, new Vector2(0f, 140f),
+        var title = UiKit.Text("FailedText", card.Transform, "Level Failed", 104f, UiPalette.Red, UiKit.Top, new Vector2(0f, 60f),
             new Vector2(740f, 150f), outline: 0f);
         panel.failedText = title.SceneObject;
 
-        var icon = UiKit.Rect("MiddleIcon", card.Transform, UiKit.Centre, new Vector2(0f, 20f), new Vector2(250f));
+        var icon = UiKit.Rect("MiddleIcon", card.Transform, UiKit.Centre, new Vector2(0f, -30f), new Vector2(230f));
         panel.middleIconImage = Sprite.Of(SpriteKind.Heart, UiPalette.Red);
         panel.middleIconImage2 = Sprite.Of(SpriteKind.Heart, UiPalette.RedEdge);
         panel.middleIcon = UiKit.Paint(icon, Color.White, panel.middleIconImage);
         panel.playMiddleIconAnimation = false;
 
         UiKit.Text("Encouragement", card.Transform, "So close!\nGive it another go.", 54f, UiPalette.InkSoft, UiKit.Bottom,
-            new Vector2(0f, -120f), new Vector2(720f, 150f), bold: false);
+            new Vector2(0f, -70f), new Vector2(720f, 150f), bold: false);
 
         panel.tapToRestartButton = UiKit.PillButton("TapToRestartButton", obj.Transform, "Try Again", UiPalette.Orange, UiPalette.OrangeEdge,
             UiKit.Centre, new Vector2(0f, 430f), new Vector2(640f, 180f), SpriteKind.Restart);
