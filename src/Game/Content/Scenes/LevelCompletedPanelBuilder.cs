@@ -48,8 +48,8 @@ internal static class LevelCompletedPanelBuilder
         panel.levelCompletedText = title.SceneObject;
 
         var icon = UiKit.Rect("MiddleIcon", obj.Transform, UiKit.Centre, new Vector2(0f, -60f), new Vector2(290f));
-        panel.middleIconImage = Sprite.Of(SpriteKind.Coin, UiPalette.Gold);
-        panel.middleIconImageBlink = Sprite.Of(SpriteKind.Coin, new Color(1f, 0.93f, 0.62f));
+        panel.middleIconImage = Sprite.Of(SpriteKind.Coin, UiPalette.GoldEdge);
+        panel.middleIconImageBlink = Sprite.Of(SpriteKind.Coin, UiPalette.Gold);
         panel.middleIcon = UiKit.Paint(icon, Color.White, panel.middleIconImage);
         panel.playMiddleIconAnimation = true;
 

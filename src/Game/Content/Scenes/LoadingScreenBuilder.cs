@@ -20,8 +20,8 @@ internal static class LoadingScreenBuilder
         UiKit.ScreenCanvas(root);
         var background = UiKit.Fill("Background", root.Transform);
         UiKit.Paint(background, UiPalette.Sky, catchesPointer: true);
-        var glow = UiKit.Rect("Glow", root.Transform, UiKit.Centre, new Vector2(0f, -380f), new Vector2(1500f));
-        UiKit.Paint(glow, Color.White, Sprite.Of(SpriteKind.Circle, new Color(1f, 1f, 1f, 0.12f)));
+        var glow = UiKit.Rect("Glow", root.Transform, UiKit.Centre, new Vector2(0f, -420f), new Vector2(1000f, 760f));
+        UiKit.Paint(glow, Color.White, Sprite.Of(SpriteKind.Circle, new Color(1f, 1f, 1f, 0.1f)));
 
         var logo = UiKit.Rect("Logo", root.Transform, UiKit.Centre, new Vector2(0f, -420f), new Vector2(900f, 520f));
         var shelf = UiKit.Rect("Shelf", logo.Transform, UiKit.Centre, new Vector2(0f, 40f), new Vector2(640f, 44f));

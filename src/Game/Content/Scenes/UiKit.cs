@@ -54,9 +54,10 @@ internal static class UiKit
     public static Image Card(RectTransform rt, Color color, Color edge, float radius = 56f, float border = 8f) =>
         Paint(rt, Color.White, Sprite.Panel(radius, border, edge) with { Color = color }, catchesPointer: true);
 
-    public static Image Icon(string name, Transform parent, SpriteKind kind, Color color, Vector2 anchor, Vector2 position, float size)
+    public static Image Icon(string name, Transform parent, SpriteKind kind, Color color, Vector2 anchor, Vector2 position, float size,
+        bool centred = false)
     {
-        var rt = Rect(name, parent, anchor, position, new Vector2(size));
+        var rt = Rect(name, parent, anchor, position, new Vector2(size), centred ? Centre : null);
         return Paint(rt, color, Sprite.Of(kind));
     }
 
