@@ -82,8 +82,6 @@ public class InputManager : Behaviour
     public void HandleMouseButtonDown()
     {
         if (!World.Input.PrimaryPressed) return;
-        // While game time stands still (the pause or settings panel is up) the board is not played.
-        if (World.Time.TimeScale <= 0f) return;
         // A good still held means its release was never handled; keep carrying it rather than dropping it in mid-air.
         if (currentInteractable is not null) return;
         GetClickedObject();

@@ -13,7 +13,8 @@ public sealed class PanelKeys : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        var pause = input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P);
+        // Not while a good is carried: the board takes no input while paused, so its release would be lost.
+        var pause = (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P)) && !input.PrimaryHeld;
         if (PanelManager.IsPanelActive<GamePlayPanel>())
         {
             if (pause) PanelManager.ShowPanel<PausePanel>(true, true);

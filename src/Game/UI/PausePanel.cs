@@ -7,6 +7,7 @@ namespace ShelfSort.Game.UI;
 /// <summary>
 /// Freezes and silences the game while it is shown: game time stands still and the master volume is 0. A tap returns
 /// to the panel it was opened over; game time runs again and the volume comes back only when sound is switched on.
+/// The board takes no pointer input meanwhile.
 /// </summary>
 public class PausePanel : Panel
 {
@@ -36,11 +37,13 @@ public class PausePanel : Panel
     {
         World.Time.TimeScale = 0f;
         AudioListener.Of(World).Volume = 0f;
+        BoardInput.Allow(World, false);
     }
 
     protected override void OnDisable()
     {
         World.Time.TimeScale = 1f;
         if (DataManager.instance?.GetSoundCondition() == true) AudioListener.Of(World).Volume = 1f;
+        BoardInput.Allow(World, true);
     }
 }

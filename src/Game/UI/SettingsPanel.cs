@@ -6,7 +6,7 @@ using ShelfSort.Game.Flow;
 namespace ShelfSort.Game.UI;
 
 /// <summary>
-/// The sound and vibration switches, shown over the start or play panel with game time frozen. Each toggle saves the
+/// The sound and vibration switches, shown over the start or play panel with game time frozen and the board's input off. Each toggle saves the
 /// player record at once; the sound toggle also sets the master volume. The close button returns through the history.
 /// </summary>
 public class SettingsPanel : Panel
@@ -39,10 +39,15 @@ public class SettingsPanel : Panel
     protected override void OnEnable()
     {
         World.Time.TimeScale = 0f;
+        BoardInput.Allow(World, false);
         SetToggleButtons();
     }
 
-    protected override void OnDisable() => World.Time.TimeScale = 1f;
+    protected override void OnDisable()
+    {
+        World.Time.TimeScale = 1f;
+        BoardInput.Allow(World, true);
+    }
 
     /// <summary>Shows the saved sound and vibration switches on the toggles.</summary>
     public void SetToggleButtons()

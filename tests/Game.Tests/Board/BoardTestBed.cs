@@ -6,8 +6,6 @@ using ShelfSort.Game.Audio;
 using ShelfSort.Game.Board;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Flow;
-using ShelfSort.Game.Platform;
-using ShelfSort.Game.Tests.Flow;
 
 namespace ShelfSort.Game.Tests.Board;
 
@@ -21,8 +19,6 @@ internal sealed class BoardTestBed : IDisposable
     {
         Host = new HeadlessHost(seed, frameTime);
         Log = CaptureLogSink.Attach();
-        // The game controller reports at creation whether analytics is ready; a ready one keeps that off the error log.
-        PlatformServices.Analytics = new RecordingAnalytics();
         Audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
         Controller = new SceneObject("GameController").AddComponent<GameController>();
         Board = BoardSetup.CreateBoardManager();
@@ -31,6 +27,7 @@ internal sealed class BoardTestBed : IDisposable
         GameController.OnLevelFailed += CountFailed;
         Shelf.OnMatchMade += CountMatch;
         BoardManager.OnShelvesFilled += CountFilled;
+        Log.Clear(); // the game controller's line at creation (whether analytics is ready) is not the board's
     }
 
     public HeadlessHost Host { get; }
@@ -121,7 +118,6 @@ internal sealed class BoardTestBed : IDisposable
         BoardManager.OnShelvesFilled -= CountFilled;
         Log.Dispose();
         Host.Dispose();
-        PlatformServices.Reset();
     }
 
     private void CountCompleted() => Completed++;
