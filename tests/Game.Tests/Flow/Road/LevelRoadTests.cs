@@ -45,6 +45,18 @@ public sealed class LevelRoadTests
         Assert.Equal((3, 25f, true), ((int)saved["level"]!, (float)saved["totalCollectable"]!, (bool)saved["tutorialPlayed"]!));
     }
 
+    [Theory]
+    [InlineData("2", "second")]
+    [InlineData("3,1", "third")]
+    [InlineData("9", "limited")] // not an entry of the list: the first entry, reported
+    public void The_remote_level_order_already_decides_the_first_level_of_a_run(string order, string placed)
+    {
+        using var game = new RoadGame(remoteLevelOrder: order);
+        game.WaitForPlayScene();
+        Assert.Equal(placed, game.PlacedLevel);
+        Assert.Equal(order == "9", game.Log.Errors.Contains("Invalid remote level index"));
+    }
+
     [Fact]
     public void A_restarted_game_continues_from_the_saved_level()
     {

@@ -23,7 +23,8 @@ internal sealed class RoadGame : IDisposable
 {
     private readonly bool ownsContent;
 
-    public RoadGame(MemorySaveStore? store = null, RoadContent? content = null, float loadingSeconds = 0.5f, bool soundOn = true)
+    public RoadGame(MemorySaveStore? store = null, RoadContent? content = null, float loadingSeconds = 0.5f, bool soundOn = true,
+        string? remoteLevelOrder = null)
     {
         PlatformServices.Reset();
         InputManager.moveCount = 0;
@@ -32,8 +33,12 @@ internal sealed class RoadGame : IDisposable
         Content = content ?? new RoadContent();
         Store = store ?? new MemorySaveStore();
         if (!soundOn) Store.SaveRaw(Constants.PLAYER_DATA_KEY, """{"soundEnabled":false}""");
-        Analytics = new RecordingAnalytics(new RemoteConfigValues(
-            [new("loading_screen_time", loadingSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture))]));
+        var remote = new Dictionary<string, string>
+        {
+            ["loading_screen_time"] = loadingSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        if (remoteLevelOrder is not null) remote["level_index_array"] = remoteLevelOrder;
+        Analytics = new RecordingAnalytics(new RemoteConfigValues(remote));
         Loader = new FolderLevelLoader(Content.Levels);
         PlatformServices.SaveStore = Store;
         PlatformServices.Analytics = Analytics;
