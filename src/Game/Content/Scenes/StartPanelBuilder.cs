@@ -30,13 +30,13 @@ internal static class StartPanelBuilder
             new Vector2(540f, 120f), outline: 5f);
         level.SceneObject.AddComponent<LevelNumberLabel>();
 
-        var hint = UiKit.Rect("Hint", obj.Transform, UiKit.Bottom, new Vector2(0f, -250f), new Vector2(760f, 140f));
+        var hint = UiKit.Rect("Hint", obj.Transform, UiKit.Bottom, new Vector2(-40f, -150f), new Vector2(720f, 130f));
         UiKit.Card(hint, UiPalette.Dim with { A = 0.55f }, UiPalette.Dim with { A = 0f }, radius: 70f, border: 0f).RaycastTarget = false;
-        var hintText = UiKit.Text("HintText", hint.Transform, "Tap anywhere to play", 64f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
-            new Vector2(680f, 110f), outline: 3f);
+        var hintText = UiKit.Text("HintText", hint.Transform, "Tap anywhere to play", 62f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
+            new Vector2(650f, 100f), outline: 3f);
         hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
-        var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(150f, -470f), new Vector2(180f));
+        var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(400f, -185f), new Vector2(180f));
         var hand = UiKit.Icon("Hand", handHolder.Transform, SpriteKind.HandPointer, Color.White, UiKit.Centre, Vector2.Zero, 170f);
         hand.Transform.TweenLocalMoveY(-45f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
