@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using ShelfSort.Desktop.Audio;
 using ShelfSort.Desktop.Diagnostics;
 using ShelfSort.Desktop.Platform;
 using ShelfSort.Engine;
@@ -29,6 +30,7 @@ internal static class GameSession
             host.RequestExit();
         });
         host.Open(options.Width, options.Height, vsync: !options.FixedFrameTime);
+        using var audio = DesktopAudio.Start(world);
         RecordingHandSetting.ForcedOn = options.Recording;
         var opener = options.Screen is { } screen ? new ScreenOpener(screen) : null;
         if (options.Level is null || opener is not null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Engine.Rendering;
+using ShelfSort.Game.Audio;
 using ShelfSort.Game.Input;
 
 namespace ShelfSort.Game.Content;
@@ -47,6 +48,8 @@ public sealed class StarterPlaySceneBuilder
         camera.BackgroundColor = new Color(0.58f, 0.76f, 0.86f);
         var board = BoardSetup.CreateBoardManager();
         _ = new SceneObject("InputManager").AddComponent<InputManager>();
+        // The sounds live beside the level folder in the content root.
+        AudioManager.CreateFromContent(world, Path.GetDirectoryName(Path.GetFullPath(levels.Directory)) ?? levels.Directory);
         var loaded = levels.Load(CurrentIndex);
         if (loaded is not { } found)
         {
