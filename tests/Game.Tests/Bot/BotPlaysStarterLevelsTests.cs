@@ -47,6 +47,7 @@ public sealed class BotPlaysStarterLevelsTests(ITestOutputHelper output)
         Assert.Equal(scene.Goods / 3, result.Matches);
         Assert.Equal(0, scene.OutOfMoves);
         Assert.Equal(0, result.Misses);
+        Assert.True(result.Surprises == 0, "the board did not turn out as the bot's model of it said");
         Assert.Empty(scene.Log.Errors);
     }
 }
