@@ -325,10 +325,23 @@ public class BoardManager : Singleton<BoardManager>
         if (!boardFilled) return;
         foreach (var shelf in allShelves)
             if (!shelf.CheckShelfIsEmpty()) return;
+        // Free fronts are not enough: goods can still wait behind them (an advance is under way), or one is in the
+        // player's hand (a release announces its first move before the good is put down).
+        if (AnyGoodLeft()) return;
         if (levelCompleteCalled) return;
         levelCompleteCalled = true;
         "Level completed but call this only once".BX_Print();
         GameController.instance?.LevelCompleted();
+    }
+
+    /// <summary>True while a good stands in any slot's stack or is carried by the player.</summary>
+    private bool AnyGoodLeft()
+    {
+        foreach (var shelf in allShelves)
+            foreach (var slot in shelf.shelfPositions)
+                foreach (var o in slot.shelfObjects)
+                    if (o is not null && o.IsAlive && !o.isEmpty) return true;
+        return World.FindObjectOfType<InputManager>()?.CurrentInteractableObject is not null;
     }
 
     /// <summary>True when an open normal shelf has a free front slot; otherwise reports the level lost.</summary>
