@@ -12,6 +12,8 @@ namespace ShelfSort.Game.Util.Json;
 /// </summary>
 public static class StrictJson
 {
+    // Fields given twice are found by the check, which names them; the parse that builds the nodes refuses them too.
+    private static readonly JsonDocumentOptions CheckOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
     private static readonly JsonDocumentOptions NodeOptions = new()
     {
         AllowTrailingCommas = false,
@@ -61,7 +63,7 @@ public static class StrictJson
     /// </summary>
     public static JsonNode? ParseNode(string json)
     {
-        using (var doc = ParseDocument(json, NodeOptions, message => new JsonException(message)))
+        using (var doc = ParseDocument(json, CheckOptions, message => new JsonException(message)))
         {
             if (JsonTextCheck.FindProblem(doc.RootElement) is { } problem) throw new JsonException(problem);
         }
