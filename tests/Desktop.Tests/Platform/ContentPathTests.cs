@@ -60,7 +60,7 @@ public sealed class ContentPathTests
         Directory.CreateSymbolicLink(Path.Combine(root, "pack", "out"), "../../outside");
         Directory.CreateSymbolicLink(Path.Combine(root, "samepack"), "pack");
 
-        foreach (var reference in new[] { "linkdir/secret.json", "pack/out/secret.json", "pack/up/linkdir/secret.json", "pack/up/../outside/secret.json" })
+        foreach (var reference in new[] { "linkdir/secret.json", "pack/out/secret.json", "pack/up/linkdir/secret.json", "samepack/out/secret.json" })
         {
             Assert.False(ContentPath.TryResolve(root, reference, out _, out var error), reference);
             Assert.Equal($"the level reference \"{reference}\" links out of the content folder {root}", error);
