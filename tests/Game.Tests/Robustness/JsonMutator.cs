@@ -47,6 +47,21 @@ internal sealed class JsonMutator(int seed)
     {
         // Damage to the text reaches every reader as it is; the rest changes one value of the tree.
         if (random.Next(4) == 0) return MutateText(text, changes);
+        var known = changes.Count;
+        try
+        {
+            return MutateTree(text, changes);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // An earlier change left a text that is not text: the tree cannot be read or written, so damage the text.
+            changes.RemoveRange(known, changes.Count - known);
+            return MutateText(text, changes);
+        }
+    }
+
+    private string MutateTree(string text, List<string> changes)
+    {
         JsonNode? root;
         try
         {
@@ -58,14 +73,7 @@ internal sealed class JsonMutator(int seed)
         }
         if (root is null) return MutateText(text, changes);
         var nodes = new List<JsonNode>();
-        try
-        {
-            Collect(root, nodes);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            return MutateText(text, changes);
-        }
+        Collect(root, nodes);
         var raw = new List<string>();
         var target = nodes[random.Next(nodes.Count)];
         var where = target.GetPath();
@@ -87,7 +95,7 @@ internal sealed class JsonMutator(int seed)
             var shown = after.ToString("R", CultureInfo.InvariantCulture);
             changes.Add($"{target.GetPath()}: {before.ToString(CultureInfo.InvariantCulture)} to {shown}");
             root = Replace(root, target, Raw(raw, shown));
-            return Write(root, raw, text, changes);
+            return Write(root, raw);
         }
         switch (random.Next(9))
         {
@@ -142,22 +150,12 @@ internal sealed class JsonMutator(int seed)
                 root = Replace(root, target, Raw(raw, "\"" + new string('x', length) + "\""));
                 break;
         }
-        return Write(root, raw, text, changes);
+        return Write(root, raw);
     }
 
-    private string Write(JsonNode? root, List<string> raw, string text, List<string> changes)
+    private static string Write(JsonNode? root, List<string> raw)
     {
-        string result;
-        try
-        {
-            result = root?.ToJsonString() ?? "null";
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            // An earlier change left a text that is not text: the tree cannot be written again, so damage the text.
-            changes.RemoveAt(changes.Count - 1);
-            return MutateText(text, changes);
-        }
+        var result = root?.ToJsonString() ?? "null";
         for (var i = 0; i < raw.Count; i++) result = result.Replace($"\"{RawMark}{i}\"", raw[i], StringComparison.Ordinal);
         return result;
     }
