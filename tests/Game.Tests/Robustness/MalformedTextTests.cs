@@ -46,6 +46,14 @@ public sealed class MalformedTextTests
     }
 
     [Fact]
+    public void An_invalid_escape_is_refused_as_text_that_is_not_JSON_naming_the_file()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelData.Load(FixtureFiles.PathOf("level-invalid-escape.json")));
+
+        Assert.StartsWith("Level file \"level-invalid-escape.json\" is not valid JSON: 'x' is an invalid escapable character", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_starter_level_with_a_lone_surrogate_is_skipped_for_the_next_one()
     {
         var folder = Directory.CreateTempSubdirectory("shelfsort-starter-").FullName;
