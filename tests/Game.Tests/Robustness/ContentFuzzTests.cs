@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ShelfSort.Game.Audio;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Tests.Content;
@@ -9,16 +10,20 @@ using Xunit.Abstractions;
 namespace ShelfSort.Game.Tests.Robustness;
 
 /// <summary>
-/// Seeded fuzzing of the files the game reads: the shipped level files, the level list, the remote defaults and a
-/// saved record are broken in many ways (see <see cref="JsonMutator"/>) and fed to their readers. Every case must be a
-/// clean refusal (the reader's own error, naming the file) or, when accepted, a sound result: a level fills a sound
-/// board in the headless host, settings keep their bounds, a record keeps a valid level and finite amounts. Nothing
+/// Seeded fuzzing of the files the game reads: the shipped level files, the level list, the remote defaults, the sound
+/// files and a saved record are broken in many ways (see <see cref="JsonMutator"/>) and fed to their readers. Every
+/// case must be a clean refusal (the reader's own error, naming the file) or, when accepted, a sound result: a level
+/// fills a sound board in the headless host, settings keep their bounds, a sound has an id and a finite clip, a record
+/// keeps a valid level and finite amounts and saves a form that reads back cleanly. Nothing
 /// may throw anything else or hang. The default run is short; SHELFSORT_FUZZ_CASES=100000 runs a long one before a
 /// release, SHELFSORT_FUZZ_SEED picks another seed.
 /// </summary>
 public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
     private const int DefaultCases = 3000;
+
+    /// <summary>Seeds of sound files are named "sounds/" and their file name, apart from the levels of the same name.</summary>
+    private const string SoundPrefix = "sounds/";
 
     /// <summary>Longest any one case may take before it counts as a hang (far beyond any real case).</summary>
     private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(30);
@@ -30,6 +35,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         public int Cases;
         public int Refused;
         public int Accepted;
+        public TimeSpan Spent;
     }
 
     [Fact]
@@ -81,6 +87,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
                     (accepted, problem) = (false, $"threw {e.GetType().Name}: {e.Message}");
                 }
                 var tally = tallies[file.Name];
+                lock (caseStarted) tally.Spent += caseStarted.Elapsed;
                 tally.Cases++;
                 if (accepted) tally.Accepted++;
                 else tally.Refused++;
@@ -97,7 +104,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"{cases} cases, seed {seed}, {clock.Elapsed.TotalSeconds:0.0} s");
-        foreach (var t in tallies.Values) output.WriteLine($"  {t.Name}: {t.Cases} cases, {t.Refused} refused, {t.Accepted} accepted");
+        foreach (var t in tallies.Values) output.WriteLine($"  {t.Name}: {t.Cases} cases, {t.Refused} refused, {t.Accepted} accepted, {t.Spent.TotalSeconds:0.00} s");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
@@ -129,6 +136,12 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
                     v.loading_screen_time is >= 0f and <= RemoteVariablesFile.MaxLoadingScreenTime ? null : $"a loading time of {v.loading_screen_time}");
             case Constants.PLAYER_DATA_KEY:
                 return Record(text);
+            case var sound when sound.StartsWith(SoundPrefix, StringComparison.Ordinal):
+                var fileName = sound[SoundPrefix.Length..];
+                return Refused<SoundFormatException, Sound>(() => SoundFileReader.Read(text, fileName), $"Sound file \"{fileName}\"", s =>
+                    string.IsNullOrEmpty(s.id) ? "a sound without an id"
+                    : s.clip is null || !AllFinite(s.clip.Samples) ? "a clip that is missing or not finite"
+                    : null);
             default:
                 var (accepted, problem) = Refused<LevelFormatException, LevelData>(() => LevelData.Parse(text, name), $"Level file \"{name}\"", _ => null, out var level);
                 return accepted && problem is null ? (true, board.Fill(level!)) : (accepted, problem);
@@ -182,10 +195,19 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         var list = StarterLevelFiles.All().Select(f => new Seed(Path.GetFileName(f), File.ReadAllText(f))).ToList();
         list.Add(new Seed(LevelListSettings.FileName, File.ReadAllText(LevelListSettings.PathIn(contentRoot))));
         list.Add(new Seed(RemoteVariablesFile.FileName, File.ReadAllText(RemoteVariablesFile.PathIn(contentRoot))));
+        foreach (var f in Directory.GetFiles(Path.Combine(contentRoot, "sounds"), "*.json").Order(StringComparer.Ordinal))
+            list.Add(new Seed(SoundPrefix + Path.GetFileName(f), File.ReadAllText(f)));
         var record = new PlayerData { level = 7, totalCollectable = 120.5f, tutorialPlayed = true };
         record.contentLevelsData.Add(new PlayerData.ContentLevelsData(2, true));
         list.Add(new Seed(Constants.PLAYER_DATA_KEY, PlayerDataJson.ToJson(record).ToJsonString()));
         return list;
+    }
+
+    private static bool AllFinite(ReadOnlySpan<float> samples)
+    {
+        foreach (var x in samples)
+            if (!float.IsFinite(x)) return false;
+        return true;
     }
 
     private static int EnvInt(string name, int fallback) =>
