@@ -15,6 +15,10 @@ namespace ShelfSort.Game.Flow;
 /// </summary>
 public static class PlayerDataJson
 {
+    /// <summary>The record's fields as stored, in saving order.</summary>
+    private static readonly string[] FieldNames =
+        ["totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
+
     public static JsonObject ToJson(PlayerData data)
     {
         var entries = new JsonArray();
@@ -71,9 +75,6 @@ public static class PlayerDataJson
         }
         return true;
     }
-
-    private static readonly string[] FieldNames =
-        ["totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
 
     private static void Repair(List<string> fields, string field, bool ok)
     {
