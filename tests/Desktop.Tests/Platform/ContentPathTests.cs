@@ -50,12 +50,9 @@ public sealed class ContentPathTests
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
-        var root = Path.Combine(dir.Path, "levels");
+        var root = LinkedFolderOutside(dir);
         Directory.CreateDirectory(Path.Combine(root, "pack"));
-        Directory.CreateDirectory(dir.File("outside"));
-        File.WriteAllText(Path.Combine(dir.File("outside"), "secret.json"), "{}");
         File.WriteAllText(Path.Combine(root, "pack", "inside.json"), "{}");
-        Directory.CreateSymbolicLink(Path.Combine(root, "linkdir"), dir.File("outside"));
         Directory.CreateSymbolicLink(Path.Combine(root, "pack", "up"), "..");
         Directory.CreateSymbolicLink(Path.Combine(root, "pack", "out"), "../../outside");
         Directory.CreateSymbolicLink(Path.Combine(root, "samepack"), "pack");
@@ -75,11 +72,7 @@ public sealed class ContentPathTests
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
-        var root = Path.Combine(dir.Path, "levels");
-        Directory.CreateDirectory(root);
-        Directory.CreateDirectory(dir.File("outside"));
-        File.Copy(Path.Combine(ContentFolder.Levels, "level_01.json"), Path.Combine(dir.File("outside"), "secret.json"));
-        Directory.CreateSymbolicLink(Path.Combine(root, "linkdir"), dir.File("outside"));
+        var root = LinkedFolderOutside(dir);
         using var loader = new FileAssetLoader(root);
         loader.RegisterReader(Game.Content.LevelData.Load);
 
@@ -89,5 +82,16 @@ public sealed class ContentPathTests
         Assert.Equal(Game.Platform.AssetLoadStatus.Failed, handle.Status);
         Assert.IsType<UnauthorizedAccessException>(handle.OperationException);
         Assert.Contains("links out of the content folder", handle.OperationException!.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>A content folder "levels" in <paramref name="dir"/> whose "linkdir" links to a folder beside it holding a real level, "secret.json".</summary>
+    private static string LinkedFolderOutside(TempFolder dir)
+    {
+        var root = Path.Combine(dir.Path, "levels");
+        Directory.CreateDirectory(root);
+        Directory.CreateDirectory(dir.File("outside"));
+        File.Copy(Path.Combine(ContentFolder.Levels, "level_01.json"), Path.Combine(dir.File("outside"), "secret.json"));
+        Directory.CreateSymbolicLink(Path.Combine(root, "linkdir"), dir.File("outside"));
+        return root;
     }
 }
