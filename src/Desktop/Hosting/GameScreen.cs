@@ -13,4 +13,7 @@ internal enum GameScreen
     Hard,
     Item,
     Info,
+    Hint,
+    Stuck,
+    Guided,
 }

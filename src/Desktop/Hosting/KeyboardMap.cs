@@ -23,5 +23,6 @@ internal static class KeyboardMap
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.H, Key.H),
     ];
 }

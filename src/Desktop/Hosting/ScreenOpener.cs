@@ -25,6 +25,7 @@ internal sealed class ScreenOpener(GameScreen screen)
     public const int GiveUpFrames = 1800;
 
     private bool acted;
+    private AidScreens? aids;
 
     public GameScreen Screen { get; } = screen;
 
@@ -121,6 +122,12 @@ internal sealed class ScreenOpener(GameScreen screen)
         if (PanelManager.IsPanelActive<StartPanel>())
         {
             PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
+            return;
+        }
+        if (Screen is GameScreen.Hint or GameScreen.Stuck or GameScreen.Guided)
+        {
+            aids ??= new AidScreens(Screen);
+            if ((PanelManager.IsPanelActive<GamePlayPanel>() || Screen == GameScreen.Stuck) && aids.Step(world)) OpenedAtFrame = frame;
             return;
         }
         if (!PanelManager.IsPanelActive<GamePlayPanel>() || acted) return;

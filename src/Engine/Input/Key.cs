@@ -18,4 +18,7 @@ public enum Key
     Right,
     Up,
     Down,
+
+    /// <summary>Asks for a hint.</summary>
+    H,
 }

@@ -51,4 +51,7 @@ public enum SpriteKind
 
     /// <summary>A generator shelf riding a belt (the new-item picture "conveyor_generator").</summary>
     ConveyorGenerator,
+
+    /// <summary>A light bulb, the hint.</summary>
+    Bulb,
 }

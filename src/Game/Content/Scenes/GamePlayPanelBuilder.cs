@@ -11,6 +11,8 @@ internal static class GamePlayPanelBuilder
     {
         var obj = UiKit.Hidden("GamePlayPanel", parent);
         obj.AddComponent<RectTransform>().Stretch();
-        return obj.AddComponent<GamePlayPanel>();
+        var panel = obj.AddComponent<GamePlayPanel>();
+        HintButtonBuilder.Build(obj.Transform);
+        return panel;
     }
 }

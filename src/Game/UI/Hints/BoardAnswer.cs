@@ -1,0 +1,6 @@
+using ShelfSort.Game.Rules;
+
+namespace ShelfSort.Game.UI.Hints;
+
+/// <summary>What the solver found out about one settled board: the board it was asked about, and its answer.</summary>
+public sealed record BoardAnswer(BoardState State, SolveResult Result);

@@ -1,0 +1,68 @@
+using System.Globalization;
+using ShelfSort.Engine;
+using ShelfSort.Engine.UI;
+
+namespace ShelfSort.Game.UI.Hints;
+
+/// <summary>
+/// The play panel's hint button: a press asks the <see cref="HintController"/>; its tag shows what the next hint costs
+/// ("Free", with the free hints left, or the price in coins), and the button is greyed while a hint cannot be asked
+/// for (not enough coins, one already on its way or on the board, or the first level's guide showing).
+/// </summary>
+public sealed class HintButton : Behaviour
+{
+    public Button? button;
+    public HintController? controller;
+
+    /// <summary>The round face, coloured as the top bar's buttons and grey when the button cannot be used.</summary>
+    public Image? face;
+    public Color faceColor = UiPalette.Gold;
+    public Color faceEdge = UiPalette.GoldEdge;
+
+    public Label? priceText;
+
+    /// <summary>The coin on the price tag, shown only when the hint costs coins.</summary>
+    public SceneObject? coinIcon;
+
+    private bool listening;
+    private bool? shownUsable;
+    private int shownPrice = -1;
+    private int shownFree = -1;
+
+    /// <summary>True when a press would ask for a hint.</summary>
+    public bool Usable => controller is not null && controller.CanAsk;
+
+    protected override void Awake()
+    {
+        if (listening || button is null) return;
+        listening = true;
+        button.OnClick.AddListener(Clicked);
+    }
+
+    protected override void OnDestroy() => button?.OnClick.RemoveAllListeners();
+
+    public void Clicked() => controller?.RequestHint();
+
+    protected override void Update() => Refresh();
+
+    /// <summary>Brings the tag and the greying up to date.</summary>
+    public void Refresh()
+    {
+        var price = HintCharges.PriceOfNext;
+        var free = HintCharges.FreeHintsLeft;
+        if (price != shownPrice || free != shownFree)
+        {
+            shownPrice = price;
+            shownFree = free;
+            if (priceText is not null)
+                priceText.Text = price == 0 ? string.Create(CultureInfo.InvariantCulture, $"{free} free") : price.ToString(CultureInfo.InvariantCulture);
+            coinIcon?.SetActive(price > 0);
+        }
+        var usable = Usable;
+        if (usable == shownUsable) return;
+        shownUsable = usable;
+        if (button is not null) button.Interactable = usable;
+        if (face?.Sprite is { } sprite)
+            face.Sprite = sprite with { Color = usable ? faceColor : UiPalette.Off, BorderColor = usable ? faceEdge : UiPalette.OffEdge };
+    }
+}
