@@ -75,20 +75,27 @@ internal sealed class AidScreens(GameScreen screen)
         var to = HintHand.ScreenPointOf(camera, reader.Slots[move.To]);
         if (dragFrame == 0)
         {
-            world.Input.FeedPointer(from);
+            Point(world, from);
             world.Input.FeedPrimaryDown();
         }
         else if (dragFrame <= DragFrames)
         {
-            world.Input.FeedPointer(Vector2.Lerp(from, to, dragFrame / (float)DragFrames));
+            Point(world, Vector2.Lerp(from, to, dragFrame / (float)DragFrames));
         }
         else
         {
-            world.Input.FeedPointer(to);
+            Point(world, to);
             world.Input.FeedPrimaryUp();
             dragging = null;
         }
         dragFrame++;
+    }
+
+    // The window's own pointer goes there too, since the window feeds its position every frame.
+    private static void Point(World world, Vector2 at)
+    {
+        Raylib_cs.Raylib.SetMousePosition((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+        world.Input.FeedPointer(at);
     }
 
     /// <summary>Releases from <paramref name="start"/> to a board the solver proves lost while it is still being played; none when no playout finds one.</summary>

@@ -9,8 +9,13 @@ namespace ShelfSort.Game.UI.Hints;
 /// </summary>
 public static class BoardSearch
 {
-    /// <summary>What a search may spend: enough for every shipped board, small enough to answer within a second or so.</summary>
-    public static SolverOptions Options { get; set; } = SolverOptions.Default;
+    /// <summary>
+    /// What a search of the board being played may spend: proving a shipped board lost takes up to several hundred
+    /// thousand nodes (a few seconds on a worker thread); a win is usually found in far fewer.
+    /// </summary>
+    public static readonly SolverOptions PlayOptions = new() { NodeBudget = 1_000_000 };
+
+    public static SolverOptions Options { get; set; } = PlayOptions;
 
     /// <summary>Starts a search of a state that no one else touches; the task's result is the answer.</summary>
     public static Func<BoardState, CancellationToken, Task<SolveResult>> Runner { get; set; } = Background;
@@ -30,7 +35,7 @@ public static class BoardSearch
     public static void Reset()
     {
         Runner = Background;
-        Options = SolverOptions.Default;
+        Options = PlayOptions;
     }
 
     private static Solver SolverOfThisThread()

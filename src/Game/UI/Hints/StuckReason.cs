@@ -22,6 +22,6 @@ public static class StuckReason
         var free = BoardRules.FreeFronts(state);
         if (free == 0) return NoMoveText;
         var slots = free == 1 ? "the last free slot" : string.Create(CultureInfo.InvariantCulture, $"all {free} free slots");
-        return $"Every way on from here fills {slots} before three of a kind can meet.";
+        return $"Every way on fills {slots} before three of a kind can meet.";
     }
 }

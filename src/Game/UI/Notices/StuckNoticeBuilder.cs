@@ -6,8 +6,8 @@ using ShelfSort.Game.Content.Scenes;
 namespace ShelfSort.Game.UI.Notices;
 
 /// <summary>
-/// Builds the stuck notice: a light veil over the screen (it keeps taps off the board, which stays in view), and low on
-/// the screen a card with a red ribbon saying "No way forward", the reason under it, and the Restart button.
+/// Builds the stuck notice: a light veil over the screen (it keeps taps off the board, which stays in view), and across
+/// the top a card saying "No way forward" with the reason under it, and the Restart button at its right.
 /// </summary>
 public static class StuckNoticeBuilder
 {
@@ -21,16 +21,17 @@ public static class StuckNoticeBuilder
         UiKit.Paint(rt, Veil, catchesPointer: true);
         var panel = obj.AddComponent<StuckPanel>();
 
-        var card = UiKit.Rect("Card", obj.Transform, UiKit.Bottom, new Vector2(0f, -90f), new Vector2(940f, 500f));
-        UiKit.Card(card, UiPalette.Card, UiPalette.CardEdge);
-        var ribbon = UiKit.Rect("Ribbon", card.Transform, UiKit.Top, Vector2.Zero, new Vector2(760f, 150f), UiKit.Centre);
-        UiKit.Card(ribbon, UiPalette.Red, UiPalette.RedEdge, radius: 48f, border: 8f);
-        UiKit.Text("Title", ribbon.Transform, Hints.StuckReason.Title, 84f, Color.White, UiKit.Centre, new Vector2(0f, -4f),
-            new Vector2(700f, 120f), outline: 5f).OutlineColor = UiPalette.RedEdge;
-        panel.reasonText = UiKit.Text("Reason", card.Transform, "", 50f, UiPalette.Ink, UiKit.Centre, new Vector2(0f, -20f),
-            new Vector2(840f, 170f), bold: false);
+        // Across the top, where the top bar stands while the level is played: the board stays in view below.
+        var card = UiKit.Rect("Card", obj.Transform, UiKit.Top, new Vector2(0f, 24f), new Vector2(1040f, 250f));
+        UiKit.Card(card, UiPalette.Card, UiPalette.RedEdge, radius: 48f, border: 8f);
+        var left = new Vector2(0f, 0f);
+        UiKit.Text("Title", card.Transform, Hints.StuckReason.Title, 68f, UiPalette.Red, left, new Vector2(44f, 22f), new Vector2(580f, 90f),
+            pivot: left).Alignment = TextAlignment.Left;
+        panel.reasonText = UiKit.Text("Reason", card.Transform, "", 38f, UiPalette.Ink, left, new Vector2(44f, 112f), new Vector2(580f, 120f),
+            bold: false, pivot: left);
+        panel.reasonText.Alignment = TextAlignment.Left;
         panel.restartButton = UiKit.PillButton("RestartButton", card.Transform, "Restart", UiPalette.Green, UiPalette.GreenEdge,
-            UiKit.Bottom, new Vector2(0f, -36f), new Vector2(560f, 150f), SpriteKind.Restart);
+            new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(390f, 130f), SpriteKind.Restart);
         return panel;
     }
 }
