@@ -22,7 +22,7 @@ public sealed class BoardAnalyst : Behaviour
     public const float RecheckSeconds = 0.5f;
 
     /// <summary>
-    /// Real seconds the input must have stood open, with nothing carried, before the board counts as settled: a match
+    /// Real seconds the input must have stood open before the board counts as settled (nothing carried besides): a match
     /// starts as the input opens after a placement and completes <see cref="Shelf.MatchCompletionDelay"/> later.
     /// </summary>
     public const float QuietSeconds = Shelf.MatchCompletionDelay + 0.05f;
@@ -56,9 +56,8 @@ public sealed class BoardAnalyst : Behaviour
     /// <summary>True when the board is settled and still shows <paramref name="state"/>.</summary>
     public bool IsCurrent(BoardState state) => IsQuiet && reader!.HeldSlot < 0 && reader.Read().Equals(state);
 
-    /// <summary>True when the input has stood open, nothing carried, for <see cref="QuietSeconds"/>.</summary>
-    public bool IsQuiet => reader is not null && InputManager.canClick && !World.Input.PrimaryHeld
-        && World.Time.RealTimeAsDouble - quietSince >= QuietSeconds - 1e-6;
+    /// <summary>True when the input has stood open for <see cref="QuietSeconds"/> (whether a good is carried is for the reader to say).</summary>
+    public bool IsQuiet => reader is not null && InputManager.canClick && World.Time.RealTimeAsDouble - quietSince >= QuietSeconds - 1e-6;
 
     /// <summary>Reads the board again at its next settled frame.</summary>
     public void Refresh() => dirty = true;
@@ -103,7 +102,7 @@ public sealed class BoardAnalyst : Behaviour
         }
         Collect();
         var now = World.Time.RealTimeAsDouble;
-        if (!InputManager.canClick || World.Input.PrimaryHeld)
+        if (!InputManager.canClick)
         {
             quietSince = now;
             return;

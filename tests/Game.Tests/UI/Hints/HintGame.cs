@@ -107,11 +107,11 @@ internal sealed class HintGame : IDisposable
     }
 
     /// <summary>Presses the start area and lets the board settle, so the analyst has read it.</summary>
-    public void Start()
+    public void Start(bool settle = true)
     {
         if (PanelManager.IsPanelActive<StartPanel>()) Host.Click(new Vector2(270f, 930f));
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        Settle();
+        if (settle) Settle();
     }
 
     /// <summary>Runs until the board is quiet and the analyst has an answer for it.</summary>
@@ -143,6 +143,21 @@ internal sealed class HintGame : IDisposable
     {
         Assert.NotNull(button);
         Host.Click(button.GetComponent<RectTransform>()!.ScreenCenter);
+    }
+
+    /// <summary>The info popup's text while its frame shows, else none.</summary>
+    public string? InfoText => PanelManager.GetPanel<InfoTextPopup>()?.infoText is { } label && label.SceneObject.Transform.Parent!.SceneObject.ActiveInHierarchy
+        ? label.Text : null;
+
+    /// <summary>The top bar's coin counter as shown.</summary>
+    public string? CounterText => PanelManager.GetPanel<ShelfSort.Game.UI.TopBar.TopPanel>()?.collectableCounterText?.Text;
+
+    /// <summary>A winning line from the board as it stands, by the solver.</summary>
+    public IReadOnlyList<Move> WinningLine()
+    {
+        var result = new Solver(BoardSearch.PlayOptions).Solve(Board());
+        Assert.True(result.IsWon, $"the board is not won by the solver: {result}\n{Board()}");
+        return result.Line;
     }
 
     public void Dispose()
