@@ -22,3 +22,7 @@ shot gameover 40
 shot hard 50
 shot item 90
 shot info 30
+# The hint, a dead end reached by dragging (found with the rules model), the guided first level.
+shot hint 30 --level level_02 --seed 5
+shot stuck 30 --level level_02 --seed 1
+shot guided 40 --level level_01
