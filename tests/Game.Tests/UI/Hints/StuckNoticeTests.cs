@@ -16,9 +16,8 @@ namespace ShelfSort.Game.Tests.UI.Hints;
 public sealed class StuckNoticeTests
 {
     [Theory]
-    [InlineData("level_02", 1, false)]
-    [InlineData("level_02", 1, true)]
-    public void A_board_proven_lost_opens_the_notice_at_once_and_its_restart_plays_the_level_again(string level, int seed, bool byKey)
+    [InlineData("level_02", 1)]
+    public void A_board_proven_lost_opens_the_notice_at_once_and_its_restart_plays_the_level_again(string level, int seed)
     {
         using var game = new HintGame([level], seed);
         BoardSearch.Options = new SolverOptions { NodeBudget = 300_000 }; // a proof of this dead end takes some 50 000
@@ -44,8 +43,8 @@ public sealed class StuckNoticeTests
         Assert.Equal(board, game.Board());
 
         var analyst = game.Analyst;
-        if (byKey) game.PressKey(Key.Enter);
-        else game.Click(panel.restartButton);
+        BoardSearch.Options = new SolverOptions { NodeBudget = 1_000 }; // what the next deal is does not matter here
+        game.Click(panel.restartButton);
         game.WaitForPlayScene();
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>()); // straight back to play, as after the top bar's restart
         Assert.NotSame(analyst, game.Analyst);
@@ -54,8 +53,37 @@ public sealed class StuckNoticeTests
     }
 
     [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.R)]
+    public void The_notice_restarts_from_the_keyboard_too_and_only_once(Key key)
+    {
+        using var game = new HintGame(["level_02"], 5);
+        game.Start();
+        var restarts = 0;
+        void Count() => restarts++;
+        StuckPanel.OnRestartButtonPressed += Count;
+        try
+        {
+            PanelManager.ShowPanel<StuckPanel>(true, true);
+            game.Host.TapKey(key);
+            game.Host.TapKey(Key.Enter);
+            game.Host.Step();
+            game.Host.TapKey(key);
+            game.Host.Step();
+        }
+        finally
+        {
+            StuckPanel.OnRestartButtonPressed -= Count;
+        }
+        Assert.Equal(1, restarts);
+        game.WaitForPlayScene();
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+    }
+
+    [Theory]
     [InlineData("level_02", 5)]
-    [InlineData("level_04", 2)]
+    [InlineData("level_02", 11)]
     public void A_winning_line_played_to_its_end_never_opens_the_notice(string level, int seed)
     {
         using var game = new HintGame([level], seed);
@@ -89,7 +117,7 @@ public sealed class StuckNoticeTests
     private static Move[] DeadEnd(BoardState start)
     {
         var random = new Random(11);
-        var solver = new Solver();
+        var solver = new Solver(new SolverOptions { NodeBudget = 80_000 });
         for (var playout = 0; playout < 40; playout++)
         {
             var state = start.Clone();
