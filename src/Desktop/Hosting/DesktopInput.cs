@@ -21,6 +21,7 @@ internal sealed class DesktopInput : IDisposable
     private readonly List<X11ButtonEvents.ButtonEdge> edges = [];
     private X11ButtonEvents? buttons;
     private bool primaryDown;
+    private System.Numerics.Vector2 lastMouse = new(float.NaN);
 
     /// <summary>Starts listening to the X server's button queue (call once the window is open).</summary>
     public void Open()
@@ -31,7 +32,10 @@ internal sealed class DesktopInput : IDisposable
 
     public void Feed(InputState input, KeyPresses keys)
     {
-        input.FeedPointer(Raylib.GetMousePosition());
+        // Only a moved mouse moves the pointer, so a pointer set by the game's own screen opener stays where it was put.
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != lastMouse) input.FeedPointer(mouse);
+        lastMouse = mouse;
         if (buttons is not null) FeedQueuedButtons(input);
         else FeedButtonStates(input);
         var wheel = Raylib.GetMouseWheelMove();

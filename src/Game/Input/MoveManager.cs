@@ -16,6 +16,10 @@ public class MoveManager : Engine.Behaviour
 
     private int remainingMoveCount;
     private bool canCount;
+    private bool ranOut;
+
+    /// <summary>True once a counted notification left nothing to spend.</summary>
+    public bool HasRunOut => ranOut;
 
     /// <summary>Every counted notification that leaves nothing (or less) to spend.</summary>
     public static event Action? OnRemainingCountFinished;
@@ -48,6 +52,7 @@ public class MoveManager : Engine.Behaviour
         remainingMoveCount -= 1;
         if (remainingMoveCount <= 0)
         {
+            ranOut = true;
             OnRemainingCountFinished?.Invoke();
             "Out of moves".BX_Print();
         }

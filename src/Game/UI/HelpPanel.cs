@@ -14,7 +14,7 @@ public class HelpPanel : Panel
     [
         ("Mouse", "Drag a good to a free slot, or click it, then click the slot"),
         ("Right click", "Put the good in hand back"),
-        ("Arrows / W A S D", "Move the slot cursor"),
+        ("Arrows, WASD", "Move the slot cursor"),
         ("Enter / Space", "Start; pick up or place at the cursor; press a panel's button"),
         ("1 – 9", "Jump the cursor to that shelf"),
         ("Esc", "Put the good back; pause and continue; close"),
