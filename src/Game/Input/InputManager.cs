@@ -35,8 +35,6 @@ public class InputManager : Behaviour
     /// <summary>Alpha of a carried good while it is aimed at a slot that takes it, so the slot shows through.</summary>
     public const float AimedAlpha = 0.45f;
 
-    /// <summary>The frame in which a key or the secondary button sent a carried good back (that key does nothing else then).</summary>
-    public static int PutBackFrame = -1;
 
     /// <summary>Move notifications counted since this play scene started (two per release of a good).</summary>
     public static int moveCount;
@@ -65,6 +63,9 @@ public class InputManager : Behaviour
     private ShelfPosition? aimedSlot;
     private ShelfPosition? keyboardAim;
     private readonly List<RaycastHit> goodHits = [];
+
+    /// <summary>The frame in which a key or the secondary button sent a carried good back (that key does nothing else then).</summary>
+    public int PutBackFrame { get; private set; } = -1;
 
     /// <summary>A good is in the player's hand (carried by a drag, or lifted by a click or a key).</summary>
     public bool IsHolding => currentInteractable is not null;

@@ -60,7 +60,7 @@ public sealed class KeyboardPlay : Behaviour
             Hide();
             return;
         }
-        if (InputManager.PutBackFrame == World.Time.FrameCount) return;
+        if (input!.PutBackFrame == World.Time.FrameCount) return;
 
         if (Pressed(Key.Left, Key.A)) Step(-1);
         else if (Pressed(Key.Right, Key.D)) Step(1);

@@ -21,7 +21,7 @@ public sealed class PanelKeys : Behaviour
     {
         var input = World.Input;
         var enter = input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space);
-        var escape = input.IsKeyPressed(Key.Escape) && InputManager.PutBackFrame != World.Time.FrameCount;
+        var escape = input.IsKeyPressed(Key.Escape) && !EscapePutAGoodBack();
         var help = input.IsKeyPressed(Key.F1) || input.IsKeyPressed(Key.Slash);
         var pauseKey = escape || input.IsKeyPressed(Key.P);
         if (!enter && !pauseKey && !help && !input.IsKeyPressed(Key.R)) return;
@@ -81,6 +81,13 @@ public sealed class PanelKeys : Behaviour
     private static void Press(Button? button)
     {
         if (button is not null && button.IsInteractableInHierarchy) button.OnClick.Invoke();
+    }
+
+    private bool EscapePutAGoodBack()
+    {
+        foreach (var board in World.FindObjectsOfType<InputManager>())
+            if (board.PutBackFrame == World.Time.FrameCount) return true;
+        return false;
     }
 
     private bool GoodInHand()
