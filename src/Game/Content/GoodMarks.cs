@@ -23,6 +23,9 @@ public static class GoodMarks
 
     private static readonly Color Ink = new(0.08f, 0.1f, 0.2f);
 
+    /// <summary>The badge's own colour (tinted with its good like every part).</summary>
+    public static readonly Color BadgeColor = new(0.98f, 0.98f, 0.96f);
+
     /// <summary>The symbol of kind <paramref name="kind"/> (kinds beyond the list get a number).</summary>
     public static string SymbolOf(int kind) =>
         kind >= 0 && kind < Symbols.Count ? Symbols[kind] : (kind + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -37,7 +40,7 @@ public static class GoodMarks
         var r = disc.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Cylinder;
         r.Size = new Vector3(0.36f, 0.03f, 0.36f);
-        r.Color = new Color(0.98f, 0.98f, 0.96f);
+        r.Color = BadgeColor;
         var symbol = new SceneObject("Symbol", mark.Transform);
         symbol.Transform.LocalPosition = new Vector3(0f, 0.005f, -0.03f);
         var label = symbol.AddComponent<Label>();
