@@ -223,9 +223,8 @@ public sealed class KeyboardPlay : Behaviour
     /// <summary>While the cursor shows, each of the first nine shelves carries its number at its top left corner.</summary>
     private void PlaceShelfLabels()
     {
-        var show = IsCursorShown;
-        if (show) Collect();
-        var count = show ? Math.Min(9, shelves.Count) : 0;
+        // The shelves as the last key found them (every key that moves the cursor looks afresh); only their places follow.
+        var count = IsCursorShown ? Math.Min(9, shelves.Count) : 0;
         while (shelfLabels.Count < count) shelfLabels.Add(NewShelfLabel(shelfLabels.Count + 1));
         for (var i = 0; i < shelfLabels.Count; i++)
         {
@@ -234,6 +233,11 @@ public sealed class KeyboardPlay : Behaviour
             if (label.SceneObject.ActiveSelf != on) label.SceneObject.SetActive(on);
             if (!on) continue;
             var shelf = shelves[i];
+            if (!shelf.IsAlive)
+            {
+                label.SceneObject.SetActive(false);
+                continue;
+            }
             var slotCount = Math.Max(1, shelf.shelfPositions.Count);
             var local = new Vector3(-0.5f * slotCount + 0.12f, 1.0f, Content.ShelfDimensions.FrontEdge - 0.08f);
             label.Transform.Position = shelf.Transform.TransformPoint(local);
