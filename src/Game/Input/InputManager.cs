@@ -15,7 +15,8 @@ namespace ShelfSort.Game.Input;
 /// Turns the pointer into the game's one move: press on a slot to pick its front good, carry it, release over a
 /// slot with a free front to put it there (or anywhere else to send it back). A click (press and release without
 /// travel, also within one frame) lifts the good instead, and the next click places it or, anywhere else, sends it
-/// back; Escape or the secondary button sends a carried good back too. The keyboard's slot cursor picks and
+/// back; Escape or the secondary button sends a carried good back too. The click that leaves the start screen only
+/// starts the level: a good it pressed goes straight back, and no move is made. The keyboard's slot cursor picks and
 /// releases through the same steps (<see cref="PickFrom"/>, <see cref="ReleaseInto"/>). A press on a good that
 /// cannot be taken (behind the front, on a locked shelf) shakes it and spends nothing. A placement closes the input
 /// gate for a short real-time settle, then the receiving shelf looks for a match. Also counts the level's moves and
@@ -59,6 +60,7 @@ public class InputManager : Behaviour
     private bool pickPressDown;
     private bool travelled;
     private bool carriedByClick;
+    private bool pressedOnStartScreen;
     private bool placingPressDown;
     private ShelfPosition? aimedSlot;
     private ShelfPosition? keyboardAim;
@@ -152,6 +154,8 @@ public class InputManager : Behaviour
             return;
         }
         if (currentShelfObject.isEmpty) return;
+        // The press that leaves the start screen may carry a good away as a drag, but a click there only starts the level.
+        pressedOnStartScreen = UI.PanelManager.IsPanelActive<UI.StartPanel>();
         Pick();
         pickPressDown = true;
     }
@@ -171,6 +175,11 @@ public class InputManager : Behaviour
         {
             pickPressDown = false;
             HandleMouseButtonDrag();
+            if (!travelled && pressedOnStartScreen)
+            {
+                ReturnUnmoved();
+                return;
+            }
             if (!travelled)
             {
                 // A click on a good lifts it; the next click says where it goes.
@@ -423,6 +432,18 @@ public class InputManager : Behaviour
         GoodShake.Play(good);
     }
 
+    /// <summary>The good goes straight back to its slot and no move is made (the click only started the level).</summary>
+    private void ReturnUnmoved()
+    {
+        if (currentShelfObject is { IsAlive: true } held && currentShelfPosition is { IsAlive: true })
+        {
+            held.GetComponent<DragPiece>()?.OnDragFinished();
+            ShowAimed(held, false);
+            SendBack();
+        }
+        ClearHeld();
+    }
+
     private void SendBack()
     {
         if (currentShelfObject is null || currentShelfPosition is null) return;
@@ -450,6 +471,7 @@ public class InputManager : Behaviour
         carriedByClick = false;
         pickPressDown = false;
         placingPressDown = false;
+        pressedOnStartScreen = false;
         CurrentInteractableObject = null;
         currentInteractable = null;
         currentShelfObject = null;

@@ -22,7 +22,9 @@ public class InstantClickTests
                 ?? before.First(s => s.IsFree && !s.Locked);
             var window = Tool.Run("xdotool", display.Name, "search", "--sync", "--name", "^ShelfSort$").Split('\n')[0].Trim();
 
-            // The press that leaves the start screen reaches the board too: the click on a good starts the level and lifts it.
+            // The click that leaves the start screen only starts the level; the next one lifts the good.
+            Click(display.Name, window, source);
+            Thread.Sleep(400);
             var mark = game.Lines.Count;
             Click(display.Name, window, source);
             game.WaitFor(lines => SlotLine.LastBlock(lines) is { } b && b.Any(s => s.Id == source.Id && s.Front == "none") ? b : null,

@@ -119,4 +119,39 @@ public sealed class PanelKeysTests
         Tap(game, Key.Enter);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
     }
+
+    [Fact]
+    public void A_click_on_a_good_of_the_start_screen_only_starts_the_level_and_a_press_there_can_still_carry_it_away()
+    {
+        using var game = new RoadGame(RecordAt(2));
+        game.WaitForPlayScene();
+        var (from, to) = game.WinningMove();
+        var good = from.currentShelfObject;
+
+        game.Player.Click(from);
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+        Assert.Same(good, from.currentShelfObject);
+        Assert.False(game.World.FindObjectOfType<InputManager>()!.IsHolding);
+        Assert.Equal(0, InputManager.moveCount);
+
+        game.Host.RunSeconds(0.5f);
+        game.Player.Click(from);
+        game.Player.Click(to);
+        Assert.Same(good, to.currentShelfObject);
+        Assert.Equal(2, InputManager.moveCount);
+    }
+
+    [Fact]
+    public void A_drag_that_begins_on_the_start_screen_starts_the_level_and_carries_the_good()
+    {
+        using var game = new RoadGame(RecordAt(2));
+        game.WaitForPlayScene();
+        var (from, to) = game.WinningMove();
+        var good = from.currentShelfObject;
+
+        game.Player.Drag(from, to);
+
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+        Assert.Same(good, to.currentShelfObject);
+    }
 }
