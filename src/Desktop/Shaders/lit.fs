@@ -38,8 +38,8 @@ void main()
         // Goods behind the front lose most of their colour into a cool shade (their grey tint keeps them dark), so a dark
         // kind waiting behind never reads as the same kind in front; goods in front get a warm rim of light.
         float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
-        rgb = mix(rgb, grey * vec3(0.9, 0.96, 1.1), 0.7 * recede);
-        rgb = mix(rgb, vec3(0.3, 0.33, 0.4), 0.28 * recede);
+        rgb = mix(rgb, grey * vec3(0.9, 0.96, 1.1), 0.72 * recede);
+        rgb = mix(rgb, vec3(0.17, 0.19, 0.25), 0.22 * recede);
         float edge = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
         rgb += vec3(1.0, 0.96, 0.88) * edge * 0.6 * (1.0 - recede);
     }
