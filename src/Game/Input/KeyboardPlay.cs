@@ -83,8 +83,14 @@ public sealed class KeyboardPlay : Behaviour
     {
         if (!ShowIfHidden()) return;
         Collect();
+        if (slots.Count == 0) return;
         var at = IndexOf(Cursor);
-        if (at < 0 || slots.Count == 0) return;
+        if (at < 0)
+        {
+            // The cursor's slot has left the screen: start again from the first slot.
+            MoveTo(slots[0].Slot);
+            return;
+        }
         MoveTo(slots[((at + delta) % slots.Count + slots.Count) % slots.Count].Slot);
     }
 
@@ -94,7 +100,11 @@ public sealed class KeyboardPlay : Behaviour
         if (!ShowIfHidden()) return;
         Collect();
         var at = IndexOf(Cursor);
-        if (at < 0) return;
+        if (at < 0)
+        {
+            if (slots.Count > 0) MoveTo(slots[0].Slot);
+            return;
+        }
         var here = slots[at].Screen;
         var tolerance = RowTolerance();
         ShelfPosition? best = null;
@@ -210,7 +220,8 @@ public sealed class KeyboardPlay : Behaviour
                 if (slot is null || !slot.IsAlive || !slot.SceneObject.ActiveInHierarchy) continue;
                 var centre = slot.GetComponent<BoxCollider>()?.Center ?? Vector3.Zero;
                 var p = cam.WorldToScreenPoint(slot.Transform.TransformPoint(centre));
-                if (p.Z <= 0f) continue;
+                // Only slots on the screen: a conveyor carries its shelves off one side for a while.
+                if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > World.Screen.Width || p.Y > World.Screen.Height) continue;
                 slots.Add((slot, new Vector2(p.X, p.Y)));
             }
         }
