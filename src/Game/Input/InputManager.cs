@@ -22,7 +22,7 @@ namespace ShelfSort.Game.Input;
 /// gate for a short real-time settle, then the receiving shelf looks for a match. Also counts the level's moves and
 /// announces the first pick, which starts a countdown.
 /// </summary>
-public class InputManager : Behaviour
+public partial class InputManager : Behaviour
 {
     /// <summary>Slot colliders live on layer 7.</summary>
     public const int SlotLayerMask = 1 << 7;
@@ -363,73 +363,6 @@ public class InputManager : Behaviour
         if (!input.IsKeyPressed(Key.Escape) && !input.SecondaryPressed) return;
         PutBackFrame = World.Time.FrameCount;
         Release(null);
-    }
-
-    /// <summary>Where the hand aims this frame; the carried good turns see-through while that slot would take it.</summary>
-    private void UpdateAim()
-    {
-        if (currentInteractable is null || currentShelfObject is null || !currentShelfObject.IsAlive)
-        {
-            aimedSlot = null;
-            return;
-        }
-        var drag = currentShelfObject.GetComponent<DragPiece>();
-        if (keyboardAim is not null && !keyboardAim.IsAlive) keyboardAim = null;
-        if (drag is not null) drag.FollowScreenPoint = keyboardAim is null ? null : KeyboardHoldPoint(keyboardAim);
-        aimedSlot = TargetFor(keyboardAim ?? SlotUnderPointer());
-        ShowAimed(currentShelfObject, aimedSlot is not null);
-    }
-
-    /// <summary>Where a good carried by the keyboard hangs: a little above the middle of the slot it is aimed at.</summary>
-    private Vector2 KeyboardHoldPoint(ShelfPosition slot)
-    {
-        var cam = mainCam ?? World.MainCamera;
-        if (cam is null) return World.Input.PointerPosition;
-        var p = cam.WorldToScreenPoint(slot.Transform.TransformPoint(new Vector3(0f, 0.1f, 0f)));
-        return new Vector2(p.X, p.Y - 0.04f * World.Screen.Height);
-    }
-
-    private static void ShowAimed(ShelfObject good, bool aimed)
-    {
-        if (good.CurrentSkinMaterial is not { } material) return;
-        var alpha = aimed ? AimedAlpha : 1f;
-        if (material.Color.A != alpha) material.Color = material.Color.WithAlpha(alpha);
-    }
-
-    /// <summary>How far the pointer may travel between press and release for it to count as a click.</summary>
-    private float ClickTravel() => Math.Max(10f, 0.02f * Math.Min(World.Screen.Width, World.Screen.Height));
-
-    /// <summary>A press that took nothing: the good under the pointer that could not be taken (behind, locked) shakes.</summary>
-    private void RefusePressedGood()
-    {
-        if (!Component.Alive(mainCam)) mainCam = World.MainCamera;
-        if (mainCam is null) return;
-        var ray = mainCam.ScreenPointToRay(World.Input.PointerPosition);
-        World.Physics.RaycastAll(ray, goodHits, float.PositiveInfinity, GoodLayerMask);
-        ShelfObject? nearest = null;
-        var distance = float.PositiveInfinity;
-        foreach (var hit in goodHits)
-        {
-            var good = hit.Collider?.SceneObject.GetComponent<ShelfObject>();
-            if (good is null || good.isEmpty || hit.Distance >= distance) continue;
-            nearest = good;
-            distance = hit.Distance;
-        }
-        goodHits.Clear();
-        Refuse(nearest);
-    }
-
-    private static ShelfObject? FirstGoodBehind(ShelfPosition slot)
-    {
-        foreach (var o in slot.shelfObjects)
-            if (!o.isEmpty) return o;
-        return null;
-    }
-
-    private static void Refuse(ShelfObject? good)
-    {
-        if (good is null || !good.IsAlive || good.currentShelfPosition is null) return;
-        GoodShake.Play(good);
     }
 
     /// <summary>The good goes straight back to its slot and no move is made (the click only started the level).</summary>
