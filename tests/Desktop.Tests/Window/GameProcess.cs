@@ -66,6 +66,13 @@ internal sealed partial class GameProcess : IDisposable
         throw new TimeoutException($"Waited {seconds} s for {what}; the game {(process.HasExited ? $"exited with {process.ExitCode}" : "is running")}. Its log:\n{string.Join('\n', Lines.TakeLast(60))}");
     }
 
+    /// <summary>Kills the game outright (SIGKILL), as a crash or a power cut ends it, and waits for it to be gone.</summary>
+    public void KillNow()
+    {
+        if (!process.HasExited) process.Kill();
+        process.WaitForExit();
+    }
+
     /// <summary>Asks the game to end as a desktop session does (SIGTERM) and waits for it.</summary>
     public bool Terminate(double seconds)
     {
