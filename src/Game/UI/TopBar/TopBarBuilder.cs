@@ -11,7 +11,8 @@ namespace ShelfSort.Game.UI.TopBar;
 /// currency counter (a coin and the amount) at the left, the level number in the middle and the round restart, pause
 /// and settings buttons at the right. Second row: the countdown or the moves left under the level number, and the
 /// combo bar's area at the left. Groups, in the order of the bar's objects: the counter (start, play, completed and
-/// game over), the level with the combo area (play), the limits (start and play), the restart and pause buttons
+/// game over), the level with the combo area (play), the limits (start, play and both result panels, so the moves
+/// left stay in sight when the level ends; the countdown itself is hidden then), the restart and pause buttons
 /// (play) and the settings button (start and play).
 /// </summary>
 public static class TopBarBuilder
@@ -33,7 +34,8 @@ public static class TopBarBuilder
 
     public const Panel.SidePanels LevelShownWith = Panel.SidePanels.GamePlayPanel;
 
-    public const Panel.SidePanels LimitsShownWith = Panel.SidePanels.StartPanel | Panel.SidePanels.GamePlayPanel;
+    public const Panel.SidePanels LimitsShownWith = Panel.SidePanels.StartPanel | Panel.SidePanels.GamePlayPanel
+        | Panel.SidePanels.LevelCompletedPanel | Panel.SidePanels.GameOverPanel;
 
     public const Panel.SidePanels PlayButtonsShownWith = Panel.SidePanels.GamePlayPanel;
 
