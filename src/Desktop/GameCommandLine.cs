@@ -13,7 +13,10 @@ internal static class GameCommandLine
         var frames = new Option<int?>("--frames") { Description = "Frames to render before the screenshot or before exiting (default 90 with --screenshot)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's saved data and screenshots" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "File with the remote configuration values" };
-        var level = new Option<string?>("--level") { Description = "Starter level to open, a file name in content/levels (e.g. level_03)" };
+        var level = new Option<string?>("--level")
+        {
+            Description = "Level file to play in the play scene, a file name in content/levels (e.g. level_06); the saved record is neither read nor written",
+        };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random generator" };
         var bench = new Option<int?>("--bench-frames") { Description = "Measure this many frames (update and drawing CPU time) and print the figures" };
         var logLayout = new Option<bool>("--log-layout") { Description = "Log each slot's screen position and front good, at start and after every move" };
