@@ -26,6 +26,7 @@ internal static class GameCommandLine
                 + "(with --screenshot, --frames count from the moment it is up; with --level, on that level of the level list)",
         };
         var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors (all of them go to shelfsort.log in the data folder)" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 540)" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 960)" };
         frames.Validators.Add(r => Positive(r, frames));
@@ -40,7 +41,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand("ShelfSort: sort the goods on the shelves, three of a kind clear.")
         {
-            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, width, height,
+            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, verbose, width, height,
         };
         root.SetAction(result =>
         {
@@ -56,6 +57,7 @@ internal static class GameCommandLine
                 LogLayout = result.GetValue(logLayout),
                 Screen = result.GetValue(screen) is { } name ? ParseScreen(name) : null,
                 Recording = result.GetValue(recording),
+                Verbose = result.GetValue(verbose),
                 Width = result.GetValue(width) ?? 540,
                 Height = result.GetValue(height) ?? 960,
             };
