@@ -199,7 +199,7 @@ public sealed class SliderControllerTests : IDisposable
     {
         var slider = Slider(withBar: false);
         slider.Fill(150f, 1f, levelUps.Add);
-        Assert.Contains(log.Infos, l => l.EndsWith(" Fill area is null", StringComparison.Ordinal));
+        Assert.Equal(["Slider (SliderController) Fill area is null"], log.Infos);
         Assert.Equal(0, slider.AchievedLevel);
         Assert.Equal(0f, slider.AchievedPercentage);
         Assert.Equal(0, slider.QueuedSteps);
