@@ -19,13 +19,22 @@ public class KilledOnTheCompletedPanelTests
         try
         {
             var analytics = Path.Combine(data.FullName, JsonlAnalyticsService.DefaultFileName);
-            using (var game = new GameProcess(display.Name, "--screen", "completed", "--seed", "3", "--data-dir", data.FullName))
+            for (var attempt = 1; ; attempt++)
             {
-                // The completion is reported after the completed panel has been asked for; the process is then killed
-                // at once, as a crash or a power cut would end it, with no chance to save on the way out.
-                game.WaitFor(_ => File.Exists(analytics) && ReadShared(analytics).Contains(JsonlAnalyticsService.LevelCompletedName, StringComparison.Ordinal)
-                    ? "completed" : null, 60, "the level-completed event");
-                game.KillNow();
+                using var game = new GameProcess(display.Name, "--screen", "completed", "--seed", "3", "--data-dir", data.FullName);
+                try
+                {
+                    // The completion is reported after the completed panel has been asked for; the process is then killed
+                    // at once, as a crash or a power cut would end it, with no chance to save on the way out.
+                    game.WaitFor(_ => File.Exists(analytics) && ReadShared(analytics).Contains(JsonlAnalyticsService.LevelCompletedName, StringComparison.Ordinal)
+                        ? "completed" : null, 60, "the level-completed event");
+                    game.KillNow();
+                    break;
+                }
+                catch (TimeoutException) when (attempt < 3 && game.HasExited && game.ExitCode == 2)
+                {
+                    // The window could not be opened on the virtual screen (exit code 2); that is not what is tested here.
+                }
             }
 
             var store = new FileSaveStore(Path.Combine(data.FullName, DesktopPlatform.SaveFolderName), new SystemWallClock());
