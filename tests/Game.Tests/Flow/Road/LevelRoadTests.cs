@@ -46,10 +46,12 @@ public sealed class LevelRoadTests
         Assert.Equal((3, 25f, true), ((int)saved["level"]!, (float)saved["totalCollectable"]!, (bool)saved["tutorialPlayed"]!));
     }
 
-    [Fact]
-    public void A_game_closed_on_the_completed_panel_keeps_the_win_and_its_currency()
+    [Theory]
+    [InlineData(2, "second")]
+    [InlineData(4, "limited")] // the last level of the list: the next run starts the list again
+    public void A_game_closed_on_the_completed_panel_keeps_the_win_and_its_currency(int level, string next)
     {
-        var store = RecordAt(2);
+        var store = RecordAt(level);
         using (var first = new RoadGame(store))
         {
             first.WaitForPlayScene();
@@ -60,8 +62,8 @@ public sealed class LevelRoadTests
 
         using var again = new RoadGame(store);
         again.WaitForPlayScene();
-        Assert.Equal((3, 25f, 0f), (again.Record.level, again.Record.totalCollectable, again.Record.sessionCollectable));
-        Assert.Equal("second", again.PlacedLevel);
+        Assert.Equal((level + 1, 25f, 0f), (again.Record.level, again.Record.totalCollectable, again.Record.sessionCollectable));
+        Assert.Equal(next, again.PlacedLevel);
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
     }
 
