@@ -28,15 +28,21 @@ internal sealed class MonkeyGame : IDisposable
     private readonly Random random;
     private readonly HeadlessHost host;
     private readonly CaptureLogSink log;
+    private readonly int startLevel;
 
-    public MonkeyGame(int seed)
+    /// <param name="startLevel">The level number the saved record has reached, so a run can start at the later, special levels.</param>
+    public MonkeyGame(int seed, int startLevel = 1)
     {
         random = new Random(seed);
+        this.startLevel = startLevel;
         PlatformServices.Reset();
         InputManager.moveCount = 0;
         PanelManager.LevelRestarted = false;
         var levels = StarterLevelFiles.Folder();
-        PlatformServices.SaveStore = new MemorySaveStore();
+        var store = new MemorySaveStore();
+        store.SaveRaw(Constants.PLAYER_DATA_KEY, string.Create(CultureInfo.InvariantCulture,
+            $$"""{"level":{{startLevel}},"tutorialPlayed":{{(startLevel > 1 ? "true" : "false")}}}"""));
+        PlatformServices.SaveStore = store;
         PlatformServices.Analytics = new RecordingAnalytics(new RemoteConfigValues(new Dictionary<string, string> { ["loading_screen_time"] = "0.2" }));
         PlatformServices.AssetLoader = new FolderLevelLoader(levels);
         PlatformServices.ContentRoot = Path.GetDirectoryName(levels)!;
@@ -204,7 +210,7 @@ internal sealed class MonkeyGame : IDisposable
 
     /// <summary>One line of figures for the test output.</summary>
     public string Figures(int seed) => string.Create(CultureInfo.InvariantCulture,
-        $"seed {seed}: {Frames} frames, {Presses} presses and drags ({Useful} aimed at a match), {Checks.Levels} boards dealt, {Checks.Wins} won, {Checks.Losses} lost, "
+        $"seed {seed} from level {startLevel}: {Frames} frames, {Presses} presses and drags ({Useful} aimed at a match), {Checks.Levels} boards dealt, {Checks.Wins} won, {Checks.Losses} lost, "
         + $"at most {Checks.MostCleared} goods cleared on one board; frames by panel: {string.Join(", ", PanelFrames.Select(p => $"{p.Key} {p.Value}"))}");
 
     public void Dispose()
