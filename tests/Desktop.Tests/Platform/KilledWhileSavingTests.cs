@@ -21,7 +21,7 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output)
     private const double LeastShareInsideAWrite = 0.2;
 
     private static readonly string[] Fields =
-        ["totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
+        ["gameVersion", "totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
 
     [Fact]
     public void TheRecordAlwaysLoadsWholeAfterTheSaverIsKilled()

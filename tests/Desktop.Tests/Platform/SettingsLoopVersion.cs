@@ -23,7 +23,7 @@ internal static class SettingsLoopVersion
         var version = settings.GetInt(VersionKey);
         foreach (var key in keys)
         {
-            if (key == VersionKey) continue;
+            if (key is VersionKey or FileStoredSettings.VersionKey) continue; // the game's own stamp is no setting
             if (!key.StartsWith("Filler", StringComparison.Ordinal)) return $"unknown key {key}";
             if (settings.GetInt(key) > version) return $"{key} is {settings.GetInt(key)}, past version {version}";
         }
