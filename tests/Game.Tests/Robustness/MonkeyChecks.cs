@@ -8,8 +8,8 @@ namespace ShelfSort.Game.Tests.Robustness;
 /// <summary>
 /// What must hold after every frame of a game played at random, checked against the scene as it stands:
 /// the goods dealt to the board are conserved (in the slots, in the player's hand, or cleared by a match: three of
-/// one kind, leaving together, then destroyed), no good stands in two places and no slot's front disagrees with its
-/// stack, a level ends at most once, and no callback has failed. The first broken rule is kept with its frame.
+/// one kind, leaving together, then destroyed), no good stands in two places or in another slot than it takes itself to
+/// be in, no slot's front disagrees with its stack, a level ends at most once, and no callback has failed. The first broken rule is kept with its frame.
 /// </summary>
 internal sealed class MonkeyChecks : IDisposable
 {
@@ -73,6 +73,8 @@ internal sealed class MonkeyChecks : IDisposable
                 if (o is null || !o.IsAlive) return Broken(frame, $"{slot.Name} keeps a destroyed object in its stack");
                 if (o.isEmpty) continue;
                 if (!inSlots.Add(o)) return Broken(frame, $"{o.Name} stands in two places");
+                if (!ReferenceEquals(o.currentShelfPosition, slot))
+                    return Broken(frame, $"{o.Name} stands in {slot.Name} but takes itself to be in {o.currentShelfPosition?.Name ?? "no slot"}");
                 if (!dealt.Contains(o)) return Broken(frame, $"{o.Name} appeared on the board after the deal");
             }
         }
