@@ -66,6 +66,14 @@ internal sealed partial class GameProcess : IDisposable
         throw new TimeoutException($"Waited {seconds} s for {what}; the game {(process.HasExited ? $"exited with {process.ExitCode}" : "is running")}. Its log:\n{string.Join('\n', Lines.TakeLast(60))}");
     }
 
+    /// <summary>Waits for the game to end by itself; false when it is still running after <paramref name="seconds"/>.</summary>
+    public bool WaitForExit(double seconds)
+    {
+        var done = process.WaitForExit((int)(seconds * 1000));
+        if (done) process.WaitForExit(); // flush the output readers
+        return done;
+    }
+
     /// <summary>Asks the game to end as a desktop session does (SIGTERM) and waits for it.</summary>
     public bool Terminate(double seconds)
     {
