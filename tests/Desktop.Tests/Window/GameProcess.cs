@@ -74,6 +74,14 @@ internal sealed partial class GameProcess : IDisposable
         process.WaitForExit();
     }
 
+    /// <summary>Waits for the game to end by itself; false when it is still running after <paramref name="seconds"/>.</summary>
+    public bool WaitForExit(double seconds)
+    {
+        var done = process.WaitForExit((int)(seconds * 1000));
+        if (done) process.WaitForExit(); // flush the output readers
+        return done;
+    }
+
     /// <summary>Asks the game to end as a desktop session does (SIGTERM) and waits for it.</summary>
     public bool Terminate(double seconds)
     {
