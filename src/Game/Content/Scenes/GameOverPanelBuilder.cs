@@ -31,15 +31,15 @@ internal static class GameOverPanelBuilder
             UiKit.Top, new Vector2(0f, 190f), new Vector2(760f, 90f), pivot: new Vector2(0.5f, 0f));
 
         var icon = UiKit.Rect("MiddleIcon", card.Transform, Vector2.Zero, new Vector2(20f, 20f), new Vector2(150f), UiKit.Centre);
-        panel.middleIconImage = Sprite.Of(SpriteKind.Heart, UiPalette.Red);
-        panel.middleIconImage2 = Sprite.Of(SpriteKind.Heart, UiPalette.RedEdge);
+        panel.middleIconImage = GameSprites.Of(GameIcon.Heart, UiPalette.Red);
+        panel.middleIconImage2 = GameSprites.Of(GameIcon.Heart, UiPalette.RedEdge);
         panel.middleIcon = UiKit.Paint(icon, Color.White, panel.middleIconImage);
         panel.playMiddleIconAnimation = false;
 
         UiKit.Text("Encouragement", obj.Transform, "So close! Give it another go.", 54f, Color.White, UiKit.Bottom,
             new Vector2(0f, -75f), new Vector2(900f, 90f), outline: 4f);
         panel.tapToRestartButton = UiKit.PillButton("TapToRestartButton", obj.Transform, "Try Again", UiPalette.Orange, UiPalette.OrangeEdge,
-            UiKit.Bottom, new Vector2(0f, -250f), new Vector2(640f, 180f), SpriteKind.Restart);
+            UiKit.Bottom, new Vector2(0f, -250f), new Vector2(640f, 180f), GameIcon.Restart);
         return panel;
     }
 }

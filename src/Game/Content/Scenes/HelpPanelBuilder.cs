@@ -25,7 +25,7 @@ internal static class HelpPanelBuilder
         var header = UiKit.Rect("Header", card.Transform, UiKit.Top, Vector2.Zero, new Vector2(980f, 180f), new Vector2(0.5f, 0f));
         UiKit.Card(header, UiPalette.SkyDeep, UiPalette.Ink, radius: 56f, border: 8f);
         UiKit.Text("Title", header.Transform, "Keys", 96f, Color.White, UiKit.Centre, new Vector2(0f, -4f), new Vector2(640f, 130f), outline: 5f);
-        panel.closeButton = UiKit.RoundButton("CloseButton", card.Transform, SpriteKind.Cross, UiPalette.Red, UiPalette.RedEdge,
+        panel.closeButton = UiKit.RoundButton("CloseButton", card.Transform, GameIcon.Cross, UiPalette.Red, UiPalette.RedEdge,
             new Vector2(1f, 0f), new Vector2(-30f, 30f), 130f);
 
         for (var i = 0; i < rows.Count; i++)
