@@ -7,10 +7,15 @@ shot() { # screen frames [more options]
   name=$1
   frames=$2
   shift 2
-  data=$(mktemp -d)
-  dotnet run --no-build --project src/Desktop -c Release -- --screen "$name" --seed 3 --data-dir "$data" \
-    --screenshot "docs/screenshots/$name.png" --frames "$frames" "$@"
-  rm -rf "$data"
+  # a virtual X server now and then refuses a new window for a moment: try again
+  for try in 1 2 3; do
+    data=$(mktemp -d)
+    if dotnet run --no-build --project src/Desktop -c Release -- --screen "$name" --seed 3 --data-dir "$data" \
+      --screenshot "docs/screenshots/$name.png" --frames "$frames" "$@"; then rm -rf "$data"; return 0; fi
+    rm -rf "$data"
+    sleep 1
+  done
+  return 1
 }
 shot loading 50
 shot start 60

@@ -22,7 +22,7 @@ internal static class GameOverPanelBuilder
         UiKit.Paint(rt, Veil, catchesPointer: true);
         var panel = obj.AddComponent<GameOverPanel>();
 
-        var card = UiKit.Rect("Card", obj.Transform, UiKit.Top, new Vector2(0f, 240f), new Vector2(860f, 330f), new Vector2(0.5f, 0f));
+        var card = UiKit.Rect("Card", obj.Transform, UiKit.Top, new Vector2(0f, 262f), new Vector2(860f, 320f), new Vector2(0.5f, 0f));
         UiKit.Card(card, UiPalette.Card, UiPalette.CardEdge);
         var title = UiKit.Text("FailedText", card.Transform, "Level Failed", 104f, UiPalette.Red, UiKit.Top, new Vector2(0f, 40f),
             new Vector2(620f, 140f), outline: 0f, pivot: new Vector2(0.5f, 0f));
