@@ -12,8 +12,8 @@ namespace ShelfSort.Game.UI;
 /// main button of the panel shown (Next Level, Try Again, continue, close, the new item's button); on the play panel
 /// they belong to keyboard play. Escape or P pauses the level being played and continues it again, Escape also closes
 /// the settings and the key help, R starts the level again while it is played, and F1 or ? opens and closes the key
-/// help over any panel. Nothing pauses or opens while a good is in the hand (its release would be lost while the board
-/// takes no input), and the Escape that put a good back does nothing else.
+/// help over the start, play, pause and settings panels. Nothing pauses or opens while a good is in the hand (its
+/// release would be lost while the board takes no input), and the Escape that put a good back does nothing else.
 /// </summary>
 public sealed class PanelKeys : Behaviour
 {
@@ -34,7 +34,9 @@ public sealed class PanelKeys : Behaviour
         }
         if (help)
         {
-            if (handFree && PanelManager.CurrentPanel is not null && PanelManager.GetPanel<HelpPanel>() is { } helpPanel)
+            // Over the panels that come back unchanged; a result panel shown again would celebrate (or mourn) twice.
+            var over = PanelManager.CurrentPanel is StartPanel or GamePlayPanel or PausePanel or SettingsPanel;
+            if (handFree && over && PanelManager.GetPanel<HelpPanel>() is { } helpPanel)
                 PanelManager.ShowPanel(helpPanel, pushCurrentPanelToStack: true, closeCurrentPanel: true);
             return;
         }

@@ -63,6 +63,8 @@ public sealed class PanelKeysTests
         Assert.Equal(GameOverReason.OutOfMoves, over.Reason);
         Assert.Equal("Out of moves", over.reasonText!.Text);
 
+        Tap(game, Key.F1); // no key help over a result panel, which would play its sound again on the way back
+        Assert.True(PanelManager.IsPanelActive<GameOverPanel>());
         Tap(game, Key.Enter);
         game.WaitForPlayScene();
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>()); // a restart goes straight into play
