@@ -87,8 +87,11 @@ public class ShelfObject : Component
                 Transform.LocalPosition = rest;
                 break;
             case MovementTypes.Tween:
-                Transform.TweenLocalMove(rest + new Vector3(0f, 0f, -1f), 0.1f)
-                    .OnComplete(() => Transform.TweenLocalMove(rest, 0.1f));
+                // The good bounces out towards the viewer and back; shorter and smaller when motion is reduced.
+                var reduced = UI.AccessibilitySettings.ReduceMotion;
+                var bounce = reduced ? 0.05f : 0.1f;
+                Transform.TweenLocalMove(rest + new Vector3(0f, 0f, reduced ? -0.4f : -1f), bounce)
+                    .OnComplete(() => Transform.TweenLocalMove(rest, bounce));
                 break;
             case MovementTypes.TweenRestorePos:
                 Transform.TweenLocalMove(rest, 0.2f);
