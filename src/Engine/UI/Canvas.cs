@@ -76,7 +76,33 @@ public sealed class Canvas : Behaviour
         return root;
     }
 
+    /// <summary>In the UI root's registry of enabled canvases.</summary>
+    internal bool InRegistry { get; private set; }
+
+    /// <summary>In the UI root's list of root canvases (as of its last commit).</summary>
+    internal bool InRootList { get; set; }
+
     protected override void Awake() => _ = RectTransform;
+
+    protected override void OnEnable()
+    {
+        InRegistry = true;
+        UiRoot.Of(World).CanvasEnabled(this);
+    }
+
+    protected override void OnDisable()
+    {
+        InRegistry = false;
+        UiRoot.Of(World).CanvasDisabled(this);
+    }
+
+    protected override void OnDestroy() => UiRoot.Of(World).CanvasesChanged();
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        InRegistry = false;
+        InRootList = false;
+    }
 
     protected override void LateUpdate() => UiRoot.Of(World).RunFrameStep();
 
