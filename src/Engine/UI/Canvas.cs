@@ -96,7 +96,13 @@ public sealed class Canvas : Behaviour
         UiRoot.Of(World).CanvasDisabled(this);
     }
 
-    protected override void OnDestroy() => UiRoot.Of(World).CanvasesChanged();
+    protected override void OnDestroy()
+    {
+        UiRoot.Of(World).CanvasesChanged();
+        UI.RectTransform.LayoutChanged();
+    }
+
+    internal override void Attached() => UI.RectTransform.LayoutChanged();
 
     protected internal override void OnCloned(CloneMap map)
     {

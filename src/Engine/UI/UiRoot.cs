@@ -23,6 +23,8 @@ public sealed class UiRoot
     private readonly List<float> depths = [];
     private bool canvasesDirty = true;
     private int committedHierarchy = -1;
+    private int laidOutVersion = -1;
+    private int laidOutHierarchy = -1;
     private ITextMeasurer textMeasurer = new FixedRatioTextMeasurer();
     private int lastStepFrame = -1;
 
@@ -88,18 +90,30 @@ public sealed class UiRoot
             if (label.Enabled && Canvas.FindRoot(label.SceneObject) is null) result.Add(label);
     }
 
-    /// <summary>Brings every rectangle of every active canvas in line with its parent (and the screen), parents first.</summary>
+    /// <summary>
+    /// Brings every rectangle of every active canvas in line with its parent (and the screen), parents first. The root
+    /// canvases are driven every time (the screen may have changed); their trees are walked only when a rectangle's
+    /// anchors, pivot or size changed, a rectangle came or went, or the scene order changed since the last walk:
+    /// otherwise every element is still in line.
+    /// </summary>
     public void RefreshLayout()
     {
         CommitCanvases();
-        foreach (var c in rootCanvases) Refresh(c.SceneObject);
+        var sizes = RectTransform.LayoutVersion;
+        foreach (var c in rootCanvases) c.RectTransform.SyncInLayout(default, isRootCanvas: true);
+        var version = RectTransform.LayoutVersion;
+        if (version == laidOutVersion && world.HierarchyVersion == laidOutHierarchy && sizes == version) return;
+        foreach (var c in rootCanvases) Refresh(c.SceneObject, default, isRoot: true);
+        laidOutVersion = RectTransform.LayoutVersion;
+        laidOutHierarchy = world.HierarchyVersion;
     }
 
-    private static void Refresh(SceneObject obj)
+    private static void Refresh(SceneObject obj, RectF parentRect, bool isRoot)
     {
-        obj.GetComponent<RectTransform>()?.SyncedParentRect();
+        var rect = obj.GetComponent<RectTransform>();
+        var own = rect?.SyncInLayout(parentRect, isRoot) ?? default;
         var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Refresh(t.GetChild(i).SceneObject);
+        for (var i = 0; i < t.ChildCount; i++) Refresh(t.GetChild(i).SceneObject, own, isRoot: false);
     }
 
     /// <summary>The UI's frame step; runs once per frame however many canvases ask.</summary>
