@@ -22,6 +22,11 @@ public sealed class RectTransform : Component
     private bool synced;
     private Transform? syncedParent;
     private RectF syncedParentRect;
+    private int freshLayout = -1;
+    private int freshHierarchy = -1;
+    private Canvas? rootCanvas;
+    private int rootLayout = -1;
+    private int rootHierarchy = -1;
 
     /// <summary>
     /// Counts the changes that can move a rectangle relative to its parent's (anchors, pivot, size, rectangles added
@@ -137,7 +142,19 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The root canvas this element is drawn on (the outermost canvas above it), or null.</summary>
-    public Canvas? Canvas => Canvas.FindRoot(SceneObject);
+    public Canvas? Canvas
+    {
+        get
+        {
+            var hierarchy = SceneObject.World.HierarchyVersion;
+            if (rootLayout == layoutVersion && rootHierarchy == hierarchy)
+                return rootCanvas;
+            rootCanvas = Canvas.FindRoot(SceneObject);
+            rootLayout = layoutVersion;
+            rootHierarchy = hierarchy;
+            return rootCanvas;
+        }
+    }
 
     /// <summary>Sets the size, keeping the anchors (the size delta absorbs the anchor area).</summary>
     public void SetSize(Vector2 size)
@@ -265,8 +282,22 @@ public sealed class RectTransform : Component
     /// The parent's rectangle in the parent's local units, after bringing this element in line with it: when the same
     /// parent's rectangle has changed since the last look, the object moves so that its anchored position stays.
     /// A new parent (re-parenting) keeps the object's local position as it is.
+    /// <para>While no rectangle has changed and the scene order has not moved since this element was last brought in
+    /// line, the parent's rectangle is the one it was brought in line with, and is answered without looking up the chain.</para>
     /// </summary>
-    internal RectF SyncedParentRect() => SyncTo(ResolveParentRect());
+    internal RectF SyncedParentRect()
+    {
+        if (freshLayout == layoutVersion && synced && freshHierarchy == SceneObject.World.HierarchyVersion) return syncedParentRect;
+        var rect = SyncTo(ResolveParentRect());
+        MarkFresh();
+        return rect;
+    }
+
+    private void MarkFresh()
+    {
+        freshLayout = layoutVersion;
+        freshHierarchy = SceneObject.World.HierarchyVersion;
+    }
 
     /// <summary>
     /// Brings this element in line with its parent's rectangle, given by the caller (the layout step walks parents
@@ -280,6 +311,7 @@ public sealed class RectTransform : Component
             parentRect = default;
         }
         SyncTo(parentRect);
+        MarkFresh();
         var size = SizeIn(parentRect);
         return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
