@@ -6,7 +6,6 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
-        if (args is ["--probe"]) { Probe.Run(); return; }
         if (args is ["--alloc-report"])
         {
             AllocationReport.Run();
