@@ -2,15 +2,38 @@ namespace ShelfSort.Engine.Tweening;
 
 /// <summary>
 /// Runs a callback once its time has passed (before OnComplete). With loops it runs once per loop, in order,
-/// even when one step passes several. Relative and speed-based do not apply.
+/// even when one step passes several. Relative and speed-based do not apply. The callback is a plain delegate or a
+/// cached one given its state.
 /// </summary>
-internal sealed class DelayedCallTween : Tween
+internal sealed class DelayedCallTween : TweenCore
 {
-    private readonly Action callback;
+    private Action? callback;
+    private Action<object>? stateCallback;
+    private object? state;
     private int calls;
 
-    public DelayedCallTween(TweenEngine engine, float delay, Action callback)
-        : base(engine, delay, Ease.Linear) => this.callback = callback;
+    public DelayedCallTween(TweenEngine engine)
+        : base(engine)
+    {
+    }
+
+    public void Setup(float delay, Action call)
+    {
+        callback = call;
+        stateCallback = null;
+        state = null;
+        calls = 0;
+        Launch(delay, Ease.Linear);
+    }
+
+    public void Setup(float delay, Action<object> call, object callState)
+    {
+        callback = null;
+        stateCallback = call;
+        state = callState;
+        calls = 0;
+        Launch(delay, Ease.Linear);
+    }
 
     private protected override void CaptureStart()
     {
@@ -22,6 +45,13 @@ internal sealed class DelayedCallTween : Tween
 
     private protected override void Rewind() => calls = 0;
 
+    private protected override void OnRetired()
+    {
+        callback = null;
+        stateCallback = null;
+        state = null;
+    }
+
     private void CallUpTo(int count)
     {
         if (IsRewinding) return;
@@ -29,7 +59,8 @@ internal sealed class DelayedCallTween : Tween
         while (calls < count)
         {
             calls++;
-            if (!Invoke(callback, "its delayed call")) return;
+            var alive = callback is not null ? Invoke(callback, "its delayed call") : Invoke(stateCallback!, state!, "its delayed call");
+            if (!alive) return;
         }
     }
 }
