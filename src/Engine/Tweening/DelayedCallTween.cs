@@ -1,3 +1,5 @@
+using ShelfSort.Engine.Logging;
+
 namespace ShelfSort.Engine.Tweening;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace ShelfSort.Engine.Tweening;
 internal sealed class DelayedCallTween : TweenCore
 {
     private Action? callback;
-    private Action<object>? stateCallback;
+    private Action<object?>? stateCallback;
     private object? state;
     private int calls;
 
@@ -26,7 +28,7 @@ internal sealed class DelayedCallTween : TweenCore
         Launch(delay, Ease.Linear);
     }
 
-    public void Setup(float delay, Action<object> call, object callState)
+    public void Setup(float delay, Action<object?> call, object? callState)
     {
         callback = null;
         stateCallback = call;
@@ -52,6 +54,20 @@ internal sealed class DelayedCallTween : TweenCore
         state = null;
     }
 
+    private bool InvokeWithState()
+    {
+        try
+        {
+            stateCallback!(state);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A tween{Describe()} failed in its delayed call and was killed: {e}");
+            KillInternal();
+        }
+        return IsActive;
+    }
+
     private void CallUpTo(int count)
     {
         if (IsRewinding) return;
@@ -59,7 +75,7 @@ internal sealed class DelayedCallTween : TweenCore
         while (calls < count)
         {
             calls++;
-            var alive = callback is not null ? Invoke(callback, "its delayed call") : Invoke(stateCallback!, state!, "its delayed call");
+            var alive = callback is not null ? Invoke(callback, "its delayed call") : InvokeWithState();
             if (!alive) return;
         }
     }

@@ -98,10 +98,9 @@ public sealed class TweenEngine
     }
 
     /// <summary>As <see cref="DelayedCall(float, Action, bool)"/>, calling a cached <paramref name="callback"/> with <paramref name="state"/>: nothing is allocated per call.</summary>
-    public Tween DelayedCall(float delay, Action<object> callback, object state, bool realTime = false)
+    public Tween DelayedCall(float delay, Action<object?> callback, object? state, bool realTime = false)
     {
         Checked(callback);
-        ArgumentNullException.ThrowIfNull(state);
         var core = Rent<DelayedCallTween>() ?? new DelayedCallTween(this);
         core.Setup(delay, callback, state);
         return new Tween(core).SetRealTime(realTime);

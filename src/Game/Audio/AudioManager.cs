@@ -188,10 +188,20 @@ public class AudioManager : Singleton<AudioManager>
     }
 
     /// <summary>The first plain sound with exactly this id, or none.</summary>
-    public SimpleSound? GetSimpleSoundInfo(string id) => simpleSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
+    public SimpleSound? GetSimpleSoundInfo(string id)
+    {
+        foreach (var s in simpleSounds)
+            if (string.Equals(s.id, id, StringComparison.Ordinal)) return s;
+        return null;
+    }
 
     /// <summary>The first rising sound with exactly this id, or none.</summary>
-    public PitchSound? GetPitchSoundInfo(string id) => pitchingSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
+    public PitchSound? GetPitchSoundInfo(string id)
+    {
+        foreach (var s in pitchingSounds)
+            if (string.Equals(s.id, id, StringComparison.Ordinal)) return s;
+        return null;
+    }
 
     /// <summary>The first idle pooled source, else a new one (the pool keeps it).</summary>
     public AudioSource GetAvailableSource()
