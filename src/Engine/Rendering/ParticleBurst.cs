@@ -155,6 +155,9 @@ public sealed class ParticleBurst : Behaviour
         poolTemplate = template;
     }
 
+    /// <summary>Makes room for a whole burst now, so that playing it later allocates nothing.</summary>
+    internal void Reserve() => particles.EnsureCapacity(Math.Max(0, Count));
+
     /// <summary>Put away by its pool, waiting to be played again.</summary>
     internal bool IsPooledIdle { get; set; }
 

@@ -14,6 +14,7 @@ public sealed class ParticleBursts
     private static readonly ConditionalWeakTable<World, ParticleBursts> Pools = new();
 
     private readonly Dictionary<SceneObject, Stack<ParticleBurst>> idle = [];
+    private readonly Dictionary<SceneObject, List<ParticleBurst>> made = [];
 
     private ParticleBursts()
     {
@@ -52,8 +53,49 @@ public sealed class ParticleBursts
         }
         var clone = SceneObject.Instantiate(template, position, rotation);
         var own = clone.GetComponent<ParticleBurst>();
-        if (own is not null) own.Pool(this, template);
+        if (own is not null) Adopt(own, template);
         return clone;
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> clones of the template exist (playing or waiting), cloning the missing ones
+    /// inactive, so that the first effects of a level clone nothing. Waiting clones draw no random numbers.
+    /// </summary>
+    public void Prewarm(SceneObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var clones = made.TryGetValue(template, out var list) ? list : null;
+        if (clones is not null) clones.RemoveAll(static b => !b.IsAlive);
+        var missing = count - (clones?.Count ?? 0);
+        if (missing <= 0) return;
+        var wasActive = template.ActiveSelf;
+        template.SetActive(false); // a clone of an inactive template stays asleep until it is shown
+        try
+        {
+            for (var i = 0; i < missing; i++)
+            {
+                var clone = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+                clone.SetActive(false);
+                var burst = clone.GetComponent<ParticleBurst>();
+                if (burst is null) return;
+                Adopt(burst, template);
+                burst.Reserve();
+                burst.IsPooledIdle = true;
+                if (!idle.TryGetValue(template, out var stack)) idle[template] = stack = new Stack<ParticleBurst>();
+                stack.Push(burst);
+            }
+        }
+        finally
+        {
+            template.SetActive(wasActive);
+        }
+    }
+
+    private void Adopt(ParticleBurst burst, SceneObject template)
+    {
+        burst.Pool(this, template);
+        if (!made.TryGetValue(template, out var list)) made[template] = list = [];
+        list.Add(burst);
     }
 
     /// <summary>A pooled burst has finished: its object waits, inactive, for the next play of its template.</summary>

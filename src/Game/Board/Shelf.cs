@@ -30,7 +30,11 @@ public class Shelf : Behaviour
 
     public bool isLocked;
 
-    private Action? completeMatch;
+    /// <summary>The match's completion, shared by every shelf (the shelf is its state): a match allocates nothing.</summary>
+    private static readonly Action<object?> CompleteMatchOf = static shelf => ((Shelf)shelf!).CompleteMatch();
+
+    /// <summary>"0" to "99" for the lock's count, made once.</summary>
+    private static readonly string[] CountTexts = Enumerable.Range(0, 100).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>Matches still needed before the shelf opens.</summary>
     public int numOfMovementToUnlock;
@@ -50,10 +54,14 @@ public class Shelf : Behaviour
     /// <summary>Sets up the lock display of a locked shelf and switches its slots off for the pointer.</summary>
     protected override void Start()
     {
+        // The effects are cloned now, asleep, so that the first match or opening clones nothing.
+        var bursts = ParticleBursts.Of(World);
+        if (matchParticle is not null) bursts.Prewarm(matchParticle, 3);
+        if (isLocked && unlockParticle is not null) bursts.Prewarm(unlockParticle, 1);
         if (!isLocked) return;
         SetSlotCollidersEnabled(false);
         lockCanvas?.BX_Show();
-        if (lockCount is not null) lockCount.Text = numOfMovementToUnlock.ToString(CultureInfo.InvariantCulture);
+        if (lockCount is not null) lockCount.Text = CountText(numOfMovementToUnlock);
     }
 
     /// <summary>True if at least one slot's front is free.</summary>
@@ -144,7 +152,7 @@ public class Shelf : Behaviour
             if (matched.isEmpty) matched.SceneObject.Destroy(); // a placeholder in front of a longer shelf has no look to squash
             else matched.Squash(this);
         }
-        World.Tweens.DelayedCall(MatchCompletionDelay, completeMatch ??= CompleteMatch, realTime: true);
+        World.Tweens.DelayedCall(MatchCompletionDelay, CompleteMatchOf, this, realTime: true);
     }
 
     /// <summary>The end of a matched good's squash: its burst plays just above it and the good goes.</summary>
@@ -174,7 +182,7 @@ public class Shelf : Behaviour
         if (!isLocked) return;
         numOfMovementToUnlock--;
         if (numOfMovementToUnlock <= 0) UnlockShelf();
-        else if (lockCount is not null) lockCount.Text = numOfMovementToUnlock.ToString(CultureInfo.InvariantCulture);
+        else if (lockCount is not null) lockCount.Text = CountText(numOfMovementToUnlock);
     }
 
     public void UnlockShelf()
@@ -187,6 +195,9 @@ public class Shelf : Behaviour
             ParticleBursts.Of(World).Play(unlockParticle, Transform.Position, unlockParticle.Transform.Rotation);
         Brelm.VibrateHard();
     }
+
+    private static string CountText(int count) =>
+        (uint)count < (uint)CountTexts.Length ? CountTexts[count] : count.ToString(CultureInfo.InvariantCulture);
 
     private void SetSlotCollidersEnabled(bool enabled)
     {
