@@ -32,8 +32,8 @@ public sealed class World : IDisposable
     [ThreadStatic]
     private static World? current;
 
-    private readonly List<SceneObject> sceneRoots = [];
-    private readonly List<SceneObject> keptRoots = [];
+    private readonly List<SceneObject> sceneRoots = new(128);
+    private readonly List<SceneObject> keptRoots = new(32);
     private readonly List<Behaviour?> updateList = [];
     private readonly List<Behaviour?> lateUpdateList = [];
     private readonly List<Behaviour?> allBehaviours = [];
@@ -438,10 +438,14 @@ public sealed class World : IDisposable
         return list;
     }
 
+    /// <summary>The first component of <see cref="FindObjectsOfType{T}"/>, found without listing the others (it stops at the first).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var all = FindObjectsOfType<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
+        foreach (var root in sceneRoots)
+            if (root.FindFirstInChildren<T>(includeInactive) is { } found) return found;
+        foreach (var root in keptRoots)
+            if (root.FindFirstInChildren<T>(includeInactive) is { } found) return found;
+        return null;
     }
 
     /// <summary>Number of behaviours that have run their creation step and are not yet destroyed.</summary>

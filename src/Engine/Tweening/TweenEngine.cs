@@ -26,6 +26,8 @@ public sealed class TweenEngine
 {
     private readonly List<TweenCore> running = new(256);
     private readonly List<TweenCore> created = new(64);
+    private const int PoolCapacity = 512;
+
     private readonly Dictionary<Type, Stack<TweenCore>> pools = [];
     private readonly Stack<SequenceItem> items = new();
     private readonly Stack<List<float>> timeLists = new();
@@ -139,7 +141,8 @@ public sealed class TweenEngine
         if (tween is PunchTween or ShakeTween) return;
         tween.Retire();
         var type = tween.GetType();
-        if (!pools.TryGetValue(type, out var pool)) pools[type] = pool = new Stack<TweenCore>();
+        // Room for a busy board's worth of tweens of the kind at once, so that a burst of deaths never grows the pool.
+        if (!pools.TryGetValue(type, out var pool)) pools[type] = pool = new Stack<TweenCore>(PoolCapacity);
         pool.Push(tween);
     }
 

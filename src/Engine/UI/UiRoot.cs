@@ -18,9 +18,10 @@ public sealed class UiRoot
     private readonly World world;
     private readonly Stack<List<Canvas>> canvasLists = new();
     private readonly Stack<List<UiNode>> nodeLists = new();
-    private readonly List<Canvas> enabledCanvases = [];
-    private readonly List<Canvas> rootCanvases = [];
-    private readonly List<float> depths = [];
+    // Sized for a busy screen at once (every pop-up brings a canvas), so that registering canvases does not grow them.
+    private readonly List<Canvas> enabledCanvases = new(64);
+    private readonly List<Canvas> rootCanvases = new(64);
+    private readonly List<float> depths = new(64);
     private bool canvasesDirty = true;
     private int committedHierarchy = -1;
     private int laidOutVersion = -1;
@@ -126,7 +127,7 @@ public sealed class UiRoot
         Input.Step();
     }
 
-    internal List<Canvas> RentCanvasList() => canvasLists.Count > 0 ? canvasLists.Pop() : [];
+    internal List<Canvas> RentCanvasList() => canvasLists.Count > 0 ? canvasLists.Pop() : new List<Canvas>(64);
 
     internal void ReturnCanvasList(List<Canvas> list)
     {
@@ -134,7 +135,7 @@ public sealed class UiRoot
         canvasLists.Push(list);
     }
 
-    internal List<UiNode> RentNodeList() => nodeLists.Count > 0 ? nodeLists.Pop() : [];
+    internal List<UiNode> RentNodeList() => nodeLists.Count > 0 ? nodeLists.Pop() : new List<UiNode>(256);
 
     internal void ReturnNodeList(List<UiNode> list)
     {

@@ -38,7 +38,7 @@ public class AudioManager : Singleton<AudioManager>
     public List<SimpleSound> simpleSounds = [];
 
     private List<SceneObject> audioSources = [];
-    private readonly List<string> playRequests = [];
+    private readonly List<string> playRequests = new(RequestHistory); // full size at once: remembering a play never grows it
     /// <summary>The rising sound's fall-back to its start pitch, pending after a play (a dead handle when none is).</summary>
     private Tween pendingPitchReset;
 

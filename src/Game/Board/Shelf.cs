@@ -33,9 +33,6 @@ public class Shelf : Behaviour
     /// <summary>The match's completion, shared by every shelf (the shelf is its state): a match allocates nothing.</summary>
     private static readonly Action<object?> CompleteMatchOf = static shelf => ((Shelf)shelf!).CompleteMatch();
 
-    /// <summary>"0" to "99" for the lock's count, made once.</summary>
-    private static readonly string[] CountTexts = Enumerable.Range(0, 100).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
-
     /// <summary>Matches still needed before the shelf opens.</summary>
     public int numOfMovementToUnlock;
 
@@ -61,7 +58,7 @@ public class Shelf : Behaviour
         if (!isLocked) return;
         SetSlotCollidersEnabled(false);
         lockCanvas?.BX_Show();
-        if (lockCount is not null) lockCount.Text = CountText(numOfMovementToUnlock);
+        if (lockCount is not null) lockCount.Text = NumberTexts.Of(numOfMovementToUnlock);
     }
 
     /// <summary>True if at least one slot's front is free.</summary>
@@ -182,7 +179,7 @@ public class Shelf : Behaviour
         if (!isLocked) return;
         numOfMovementToUnlock--;
         if (numOfMovementToUnlock <= 0) UnlockShelf();
-        else if (lockCount is not null) lockCount.Text = CountText(numOfMovementToUnlock);
+        else if (lockCount is not null) lockCount.Text = NumberTexts.Of(numOfMovementToUnlock);
     }
 
     public void UnlockShelf()
@@ -195,9 +192,6 @@ public class Shelf : Behaviour
             ParticleBursts.Of(World).Play(unlockParticle, Transform.Position, unlockParticle.Transform.Rotation);
         Brelm.VibrateHard();
     }
-
-    private static string CountText(int count) =>
-        (uint)count < (uint)CountTexts.Length ? CountTexts[count] : count.ToString(CultureInfo.InvariantCulture);
 
     private void SetSlotCollidersEnabled(bool enabled)
     {
