@@ -38,6 +38,9 @@ public readonly partial struct Tween : IEquatable<Tween>
     /// <summary>The tween for reading: also after it went back to the pool, until it is reused for another tween.</summary>
     private TweenCore? Readable => core is not null && (core.Version == version || core.Version == version + 1) ? core : null;
 
+    /// <summary>The pooled object, whatever life it lives now.</summary>
+    internal TweenCore? Core => core;
+
     /// <summary>Made for a tween that has died and gone back to the pool (and may live again as another tween).</summary>
     internal bool IsStale => core is not null && core.Version != version;
 
