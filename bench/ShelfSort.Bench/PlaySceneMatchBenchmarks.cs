@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using ShelfSort.Game.Board;
 
 namespace ShelfSort.Bench;
@@ -9,10 +8,10 @@ namespace ShelfSort.Bench;
 /// frames, the release and the 0.22 s settle until the input opens again) that makes no match, and a drop that
 /// completes a match with its squash, bursts, pop-ups, the layers advancing and a second of frames after it (90 frames
 /// in all). Each operation runs on a freshly built scene (not measured) whose board was prepared by earlier moves, so
-/// every figure is one whole move; divide by its frames for a per-frame cost.
+/// every figure is one whole move; divide by its frames for a per-frame cost. Each operation needs its own scene
+/// (an iteration setup), so every iteration is one operation.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15)]
 public class PlaySceneMatchBenchmarks
 {
     /// <summary>Frames after the release that completes a match, through its animations.</summary>
@@ -58,9 +57,11 @@ public class PlaySceneMatchBenchmarks
     private void Prepare()
     {
         run = new PlaySceneRun("level_07");
-        // Warm-up: one whole match first, so that first-time work (pools, lists, sounds) is done before measuring.
-        var warm = run.PlanMatch();
-        foreach (var (from, to) in warm) run.Move(from, to);
-        run.Host.RunFrames(MatchFrames);
+        // Warm-up: two whole matches first, so that first-time work (pools, lists, sounds) is done before measuring.
+        for (var m = 0; m < 2; m++)
+        {
+            foreach (var (from, to) in run.PlanMatch()) run.Move(from, to);
+            run.Host.RunFrames(MatchFrames);
+        }
     }
 }
