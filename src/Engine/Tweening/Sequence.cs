@@ -17,7 +17,7 @@ namespace ShelfSort.Engine.Tweening;
 /// put every tween back to the start value it read first; Yoyo plays the timeline backwards every second loop.
 /// The timeline runs linearly unless <see cref="SetEase"/> is called.</para>
 /// </summary>
-public readonly partial struct Sequence : IEquatable<Sequence>
+public readonly struct Sequence : IEquatable<Sequence>
 {
     private readonly SequenceCore? core;
     private readonly int version;
@@ -35,7 +35,7 @@ public readonly partial struct Sequence : IEquatable<Sequence>
     private SequenceCore? Readable => core is not null && (core.Version == version || core.Version == version + 1) ? core : null;
 
     /// <summary>The object this tween animates, used by <see cref="TweenEngine.Kill"/> and for automatic death.</summary>
-    public object? Target => Readable?.Target ?? null;
+    public object? Target => Readable?.Target;
 
     /// <summary>False once the tween has been killed or has completed on its own.</summary>
     public bool IsActive => Readable?.IsActive ?? false;

@@ -21,7 +21,7 @@ namespace ShelfSort.Engine.Tweening;
 /// version number). The handle stays valid after the tween has died: every call on it is then a no-op and it reads as
 /// dead, also once the object has been reused for another tween. A default handle is dead from the start.</para>
 /// </summary>
-public readonly partial struct Tween : IEquatable<Tween>
+public readonly struct Tween : IEquatable<Tween>
 {
     private readonly TweenCore? core;
     private readonly int version;
@@ -45,7 +45,7 @@ public readonly partial struct Tween : IEquatable<Tween>
     internal bool IsStale => core is not null && core.Version != version;
 
     /// <summary>The object this tween animates, used by <see cref="TweenEngine.Kill"/> and for automatic death.</summary>
-    public object? Target => Readable?.Target ?? null;
+    public object? Target => Readable?.Target;
 
     /// <summary>False once the tween has been killed or has completed on its own.</summary>
     public bool IsActive => Readable?.IsActive ?? false;
