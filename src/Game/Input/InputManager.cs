@@ -90,6 +90,7 @@ public partial class InputManager : Behaviour
         get => keyboardAim;
         set => keyboardAim = value;
     }
+    private Action<object?>? finishSettle;
 
     /// <summary>The first good of this play scene was picked up.</summary>
     public static event Action? OnFirstInteract;
@@ -326,7 +327,7 @@ public partial class InputManager : Behaviour
         if (origin is not null && origin.CheckShelfIsFrontEmpty()) origin.BringNewSetToShelf();
 
         var receiving = target.currentShelf;
-        World.Tweens.DelayedCall(SettleSeconds, () => FinishSettle(receiving), realTime: true);
+        World.Tweens.DelayedCall(SettleSeconds, finishSettle ??= FinishSettle, receiving, realTime: true);
     }
 
     /// <summary>Ends the held piece's interaction and forgets the held good.</summary>
@@ -384,8 +385,9 @@ public partial class InputManager : Behaviour
         currentShelfPosition.AddObjectOnFront(currentShelfObject);
     }
 
-    private void FinishSettle(Shelf? receiving)
+    private void FinishSettle(object? state)
     {
+        var receiving = state as Shelf;
         // A new play scene has its own input and its own gate.
         if (!IsAlive) return;
         if (Component.Alive(receiving)) receiving!.CheckShelfMatching();
