@@ -13,7 +13,25 @@ internal enum GameScreen
     Hard,
     Item,
     Info,
+
+    /// <summary>A good lifted by a click, carried over a free slot that glows.</summary>
+    Carry,
+
+    /// <summary>The keyboard's slot cursor, with a good picked by Enter and aimed at another slot.</summary>
+    Cursor,
+
+    /// <summary>The key help (F1).</summary>
+    Help,
+
+    /// <summary>The board with the colour-blind marks on every good (for this run only).</summary>
+    Marks,
+
+    /// <summary>The hint on the board: the good to take pulses, a hand carries it to its slot (H).</summary>
     Hint,
+
+    /// <summary>The notice that the board can no longer be won, after releases dragged into a dead end.</summary>
     Stuck,
+
+    /// <summary>The first level with its guide: the caption on the layers behind and the hand.</summary>
     Guided,
 }

@@ -30,7 +30,7 @@ internal static class HintButtonBuilder
         guide.analyst = analyst;
         controller.guide = guide;
 
-        var button = UiKit.RoundButton("HintButton", hints.Transform, SpriteKind.Bulb, UiPalette.Gold, UiPalette.GoldEdge, UiKit.Bottom,
+        var button = UiKit.RoundButton("HintButton", hints.Transform, GameIcon.Bulb, UiPalette.Gold, UiPalette.GoldEdge, UiKit.Bottom,
             new Vector2(ButtonX, -RowBottom), ButtonSize);
         var view = hints.AddComponent<HintButton>();
         view.button = button;
@@ -40,7 +40,7 @@ internal static class HintButtonBuilder
         view.faceEdge = UiPalette.GoldEdge;
         var tag = UiKit.Rect("PriceTag", button.Transform, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(170f, 60f), UiKit.Centre);
         UiKit.Paint(tag, Color.White, Sprite.Panel(30f, 4f, Color.White with { A = 0.5f }) with { Color = UiPalette.Ink with { A = 0.92f } });
-        view.coinIcon = UiKit.Icon("Coin", tag.Transform, SpriteKind.Coin, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 48f,
+        view.coinIcon = UiKit.Icon("Coin", tag.Transform, GameIcon.Coin, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 48f,
             centred: false).SceneObject;
         view.coinIcon.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
         view.priceText = UiKit.Text("Price", tag.Transform, "", 38f, Color.White, UiKit.Centre, new Vector2(14f, -1f), new Vector2(110f, 50f),
@@ -49,7 +49,7 @@ internal static class HintButtonBuilder
         var caption = UiKit.Rect("GuideCaption", hints.Transform, UiKit.Bottom, new Vector2(0f, -(RowBottom + ButtonSize + 40f)),
             new Vector2(1000f, 120f));
         UiKit.Paint(caption, Color.White, Sprite.Panel(40f, 5f, Color.White with { A = 0.4f }) with { Color = UiPalette.Ink with { A = 0.9f } });
-        UiKit.Icon("Bulb", caption.Transform, SpriteKind.Bulb, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 80f, centred: true);
+        UiKit.Icon("Bulb", caption.Transform, GameIcon.Bulb, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 80f, centred: true);
         UiKit.Text("Text", caption.Transform, TutorialGuide.CaptionText, 42f, Color.White, UiKit.Centre, new Vector2(45f, -2f),
             new Vector2(860f, 100f), outline: 2f);
         caption.SceneObject.SetActive(false);
@@ -59,8 +59,8 @@ internal static class HintButtonBuilder
         var ring = UiKit.Rect("TargetRing", hints.Transform, Vector2.Zero, new Vector2(-400f), new Vector2(170f), UiKit.Centre);
         hand.targetRing = UiKit.Paint(ring, UiPalette.Gold, Sprite.Of(SpriteKind.Ring));
         var picture = UiKit.Rect("Hand", hints.Transform, Vector2.Zero, new Vector2(-400f), new Vector2(150f), UiKit.Centre);
-        hand.handSprite = Sprite.Of(SpriteKind.HandPointer);
-        hand.tapSprite = Sprite.Of(SpriteKind.HandTap);
+        hand.handSprite = GameSprites.Of(GameIcon.HandPointer);
+        hand.tapSprite = GameSprites.Of(GameIcon.HandTap);
         hand.hand = UiKit.Paint(picture, Color.White, hand.handSprite);
         hand.Hide();
         controller.hand = hand;

@@ -31,7 +31,7 @@ public static class StuckNoticeBuilder
             bold: false, pivot: left);
         panel.reasonText.Alignment = TextAlignment.Left;
         panel.restartButton = UiKit.PillButton("RestartButton", card.Transform, "Restart", UiPalette.Green, UiPalette.GreenEdge,
-            new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(390f, 130f), SpriteKind.Restart);
+            new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(390f, 130f), GameIcon.Restart);
         return panel;
     }
 }
