@@ -59,7 +59,7 @@ internal sealed class AidScreens(GameScreen screen)
             Drag(world, reader, move);
             return;
         }
-        if (!analyst.IsQuiet || reader.HeldSlot >= 0) return;
+        if (!analyst.IsQuiet || analyst.IsHolding) return;
         deadEnd ??= FindDeadEnd(reader.Read());
         if (deadEnd.Count == 0) return;
         dragging = deadEnd.Dequeue();

@@ -1,6 +1,7 @@
 using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Board;
+using ShelfSort.Game.Flow;
 using ShelfSort.Game.Input;
 using ShelfSort.Game.Rules;
 
@@ -8,32 +9,47 @@ namespace ShelfSort.Game.UI.Hints;
 
 /// <summary>
 /// Keeps the solver's view of the board while it is played: whenever the board has settled (<see cref="IsQuiet"/>: the
-/// input open and nothing carried for long enough that a match under way has completed) after a change (a release,
-/// a match, a fill, or anything else that changes it: the board is also read again every <see cref="RecheckSeconds"/>
-/// of real time while it is settled), it reads the board on the frame thread and starts a search of that copy through
-/// <see cref="BoardSearch.Runner"/>; a search still running for an older board is cancelled. When the answer is in, on
-/// a later frame, it is kept as <see cref="Answer"/> and <see cref="Answered"/> is raised. An answer belongs to the
-/// board it was asked about: <see cref="IsCurrent"/> tells whether the board still is that one, and users drop it
-/// when not. Lives on the play panel, so it works only while the level is being played.
+/// input open for long enough that a match under way has completed, and no good in hand) after a change (a release, a
+/// match, a fill; the board is also looked at every <see cref="RecheckSeconds"/> of real time, so a change made any
+/// other way is seen too), it takes a <see cref="BoardSnapshot"/> on the frame thread and, when the board differs from
+/// the one last asked about, has it searched: by the <see cref="BoardSearchWorker"/> thread (nothing is allocated on
+/// the frame thread), or through a <see cref="BoardSearch.Runner"/> a host has set. A search still running for an older
+/// board is cancelled. When the answer is in, on a later frame, it is kept as <see cref="Answer"/> and
+/// <see cref="Answered"/> is raised. An answer belongs to the board it was asked about: <see cref="IsCurrent"/> tells
+/// whether the board still is that one, and users drop it when not. Lives on the play panel, so it works only while the
+/// level is being played.
 /// </summary>
 public sealed class BoardAnalyst : Behaviour
 {
-    /// <summary>Real seconds between two reads of a settled board when nothing has said it changed.</summary>
+    /// <summary>Real seconds between two looks at a settled board when nothing has said it changed.</summary>
     public const float RecheckSeconds = 0.5f;
 
     /// <summary>
-    /// Real seconds the input must have stood open before the board counts as settled (nothing carried besides): a match
+    /// Real seconds the input must have stood open before the board counts as settled (nothing in hand besides): a match
     /// starts as the input opens after a placement and completes <see cref="Shelf.MatchCompletionDelay"/> later.
     /// </summary>
     public const float QuietSeconds = Shelf.MatchCompletionDelay + 0.05f;
 
+    private readonly BoardSnapshot asked = new();
+    private readonly BoardSnapshot scratch = new();
     private SceneBoardReader? reader;
-    private BoardState? asked;
-    private Task<SolveResult>? search;
+    private BoardManager? board;
+    private InputManager? input;
+    private MoveManager? moves;
+    private string[] names = [];
+    private bool hasAsked;
+    private long askedId;
+    private long pendingId;
+    private Task<SolveResult>? task;
+    private BoardState? taskState;
     private CancellationTokenSource? cancel;
     private bool dirty = true;
+    private bool ended;
     private double nextRecheck;
     private double quietSince;
+
+    // Searches run through a host's runner are numbered downwards, so they never meet the worker's numbers.
+    private static long lastTaskId;
 
     /// <summary>Raised on the frame thread when the answer for the board last asked about comes in.</summary>
     public event Action<BoardAnswer>? Answered;
@@ -41,25 +57,33 @@ public sealed class BoardAnalyst : Behaviour
     /// <summary>The answer for the board last asked about, or none while it is being searched.</summary>
     public BoardAnswer? Answer { get; private set; }
 
-    /// <summary>The board last sent to the solver.</summary>
-    public BoardState? Asked => asked;
+    /// <summary>The number of the board last sent to the solver (each board that differs from the one before gets a new one); its answer carries it.</summary>
+    public long AskedId => askedId;
 
     /// <summary>True while a search runs.</summary>
-    public bool Searching => search is not null;
+    public bool Searching => pendingId != 0;
 
-    /// <summary>The reader of the board (none until the board has been filled).</summary>
+    /// <summary>The reader of the board (none until the board has been filled); its slots are indexed as the answers' moves.</summary>
     public SceneBoardReader? Reader => reader;
 
     /// <summary>Boards sent to the solver since the scene started (a board that did not change is not sent again).</summary>
     public int Searches { get; private set; }
 
-    /// <summary>True when the board is settled and still shows <paramref name="state"/>.</summary>
-    public bool IsCurrent(BoardState state) => IsQuiet && reader!.HeldSlot < 0 && reader.Read().Equals(state);
+    /// <summary>True while the player has a good in hand (carried by the pointer, lifted by a click or picked by the keyboard).</summary>
+    public bool IsHolding => input is not null && input.IsAlive && input.IsHolding;
 
-    /// <summary>True when the input has stood open for <see cref="QuietSeconds"/> (whether a good is carried is for the reader to say).</summary>
-    public bool IsQuiet => reader is not null && InputManager.canClick && World.Time.RealTimeAsDouble - quietSince >= QuietSeconds - 1e-6;
+    /// <summary>True when the input has stood open for <see cref="QuietSeconds"/>.</summary>
+    public bool IsQuiet => reader is not null && !ended && InputManager.canClick && World.Time.RealTimeAsDouble - quietSince >= QuietSeconds - 1e-6;
 
-    /// <summary>Reads the board again at its next settled frame.</summary>
+    /// <summary>True when the board is settled and still the one <paramref name="answer"/> was found for.</summary>
+    public bool IsCurrent(BoardAnswer answer)
+    {
+        if (!IsQuiet || IsHolding || answer.Id != askedId || board is null) return false;
+        scratch.Capture(board, input, moves);
+        return scratch.SameAs(asked);
+    }
+
+    /// <summary>Looks at the board again at its next settled frame.</summary>
     public void Refresh() => dirty = true;
 
     private void Changed()
@@ -68,11 +92,15 @@ public sealed class BoardAnalyst : Behaviour
         quietSince = World.Time.RealTimeAsDouble;
     }
 
+    private void Ended() => ended = true;
+
     protected override void OnEnable()
     {
         InteractablePiece.OnMoveMade += Changed;
         Shelf.OnMatchMade += Changed;
         BoardManager.OnShelvesFilled += Changed;
+        GameController.OnLevelCompleted += Ended;
+        GameController.OnLevelFailed += Ended;
         Changed();
     }
 
@@ -81,6 +109,8 @@ public sealed class BoardAnalyst : Behaviour
         InteractablePiece.OnMoveMade -= Changed;
         Shelf.OnMatchMade -= Changed;
         BoardManager.OnShelvesFilled -= Changed;
+        GameController.OnLevelCompleted -= Ended;
+        GameController.OnLevelFailed -= Ended;
     }
 
     protected override void OnDestroy()
@@ -94,54 +124,84 @@ public sealed class BoardAnalyst : Behaviour
 
     protected override void Update()
     {
-        if (reader is null)
-        {
-            var board = BoardManager.instance;
-            if (board is null || !board.IsBoardFilled) return;
-            reader = new SceneBoardReader(board);
-        }
+        if (reader is null && !TakeBoard()) return;
         Collect();
         var now = World.Time.RealTimeAsDouble;
-        if (!InputManager.canClick)
+        if (!InputManager.canClick || ended)
         {
             quietSince = now;
             return;
         }
         if (now - quietSince < QuietSeconds - 1e-6) return;
         if (!dirty && now < nextRecheck) return;
-        if (reader.HeldSlot >= 0)
+        if (IsHolding)
         {
             quietSince = now;
             return;
         }
         dirty = false;
         nextRecheck = now + RecheckSeconds;
-        var state = reader.Read();
-        if (asked is not null && asked.Equals(state)) return;
-        Ask(state);
+        scratch.Capture(board!, input, moves);
+        if (hasAsked && scratch.SameAs(asked)) return;
+        Ask();
     }
 
-    private void Ask(BoardState state)
+    private bool TakeBoard()
     {
+        var found = BoardManager.instance;
+        if (found is null || !found.IsBoardFilled) return false;
+        board = found;
+        reader = new SceneBoardReader(found);
+        input = World.FindObjectOfType<InputManager>();
+        moves = World.FindObjectOfType<MoveManager>();
+        names = [.. found.allShelves.Select(s => s.Name)];
+        return true;
+    }
+
+    private void Ask()
+    {
+        asked.CopyFrom(scratch);
+        hasAsked = true;
+        Answer = null;
+        Searches++;
+        if (BoardSearch.UsesWorker)
+        {
+            askedId = pendingId = BoardSearchWorker.Shared.Post(asked, names, BoardSearch.Options);
+            return;
+        }
+        askedId = pendingId = --lastTaskId;
         cancel?.Cancel();
         cancel?.Dispose();
         cancel = new CancellationTokenSource();
-        asked = state;
-        Answer = null;
-        Searches++;
-        search = BoardSearch.Runner(state.Clone(), cancel.Token);
+        taskState = asked.ToState(names);
+        task = BoardSearch.Runner(taskState.Clone(), cancel.Token);
         Collect();
     }
 
     // Takes in a finished search. A cancelled one gives nothing: its board has been replaced.
     private void Collect()
     {
-        if (search is null || !search.IsCompleted) return;
-        var done = search;
-        search = null;
-        if (done.IsFaulted) Log.Error($"[Hints] The board's search failed: {done.Exception?.GetBaseException()}");
-        if (!done.IsCompletedSuccessfully || asked is null) return;
-        Answer = new BoardAnswer(asked, done.Result);
-        Answered?.Invoke(Answer);
+        if (pendingId == 0) return;
+        BoardAnswer? answer;
+        if (task is null)
+        {
+            if (!BoardSearchWorker.Shared.TryTake(pendingId, out answer)) return;
+        }
+        else
+        {
+            if (!task.IsCompleted) return;
+            var done = task;
+            task = null;
+            if (done.IsFaulted) Log.Error($"[Hints] The board's search failed: {done.Exception?.GetBaseException()}");
+            if (!done.IsCompletedSuccessfully || taskState is null)
+            {
+                pendingId = 0;
+                return;
+            }
+            answer = new BoardAnswer(taskState, done.Result) { Id = askedId };
+        }
+        pendingId = 0;
+        Answer = answer!;
+        Answered?.Invoke(answer!);
     }
 }

@@ -28,7 +28,7 @@ public sealed class HintController : Behaviour
     public TutorialGuide? guide;
 
     private bool waiting;
-    private BoardState? shownFor;
+    private BoardAnswer? shownFor;
     private double nextCheck;
 
     /// <summary>Raised when a hint is shown, with the release it shows.</summary>
@@ -85,10 +85,15 @@ public sealed class HintController : Behaviour
         if (shownFor is null) return;
         var reader = analyst?.Reader;
         // A good picked up is a move under way; otherwise look now and then whether the board is still the hint's.
+        if (reader is null || analyst!.IsHolding)
+        {
+            ClearHint();
+            return;
+        }
         var now = World.Time.RealTimeAsDouble;
-        if (!World.Input.PrimaryPressed && now < nextCheck) return;
+        if (now < nextCheck) return;
         nextCheck = now + BoardAnalyst.RecheckSeconds;
-        if (reader is null || reader.HeldSlot >= 0 || (analyst!.IsQuiet && !reader.Read().Equals(shownFor))) ClearHint();
+        if (analyst.IsQuiet && !analyst.IsCurrent(shownFor)) ClearHint();
     }
 
     private void ClearOnMove() => ClearHint();
@@ -97,17 +102,17 @@ public sealed class HintController : Behaviour
     {
         var reader = analyst?.Reader;
         if (analyst is null || reader is null) return;
-        if (reader.HeldSlot >= 0)
+        if (analyst.IsHolding)
         {
             waiting = false; // the player is moving: the question is gone
             return;
         }
-        if (analyst.Answer is not { } answer || !analyst.IsCurrent(answer.State)) return;
+        if (analyst.Answer is not { } answer || !analyst.IsCurrent(answer)) return;
         waiting = false;
         switch (answer.Result.Outcome)
         {
             case SolveOutcome.Won when answer.Result.FirstMove is { } move:
-                Show(answer.State, move, reader);
+                Show(answer, move, reader);
                 break;
             case SolveOutcome.Lost:
                 break; // the stuck notice tells the player
@@ -118,14 +123,14 @@ public sealed class HintController : Behaviour
         }
     }
 
-    private void Show(BoardState state, Move move, SceneBoardReader reader)
+    private void Show(BoardAnswer answer, Move move, SceneBoardReader reader)
     {
         if (!HintCharges.Pay())
         {
             PanelManager.AskInfoText(NoCoinsText, InfoSeconds);
             return;
         }
-        shownFor = state;
+        shownFor = answer;
         ShownMove = move;
         nextCheck = World.Time.RealTimeAsDouble + BoardAnalyst.RecheckSeconds;
         hand?.Show(reader.Slots[move.From], reader.Slots[move.To]);

@@ -36,7 +36,7 @@ public sealed class StuckWatcher : Behaviour
     private void Check(BoardAnswer answer)
     {
         if (!answer.Result.IsLost || answer.State.Status != BoardStatus.Playing || StuckOn is not null) return;
-        if (!PanelManager.IsPanelActive<GamePlayPanel>() || analyst is null || !analyst.IsCurrent(answer.State)) return;
+        if (!PanelManager.IsPanelActive<GamePlayPanel>() || analyst is null || !analyst.IsCurrent(answer)) return;
         StuckOn = answer.State;
         var reason = StuckReason.Of(answer.State);
         Log.Info($"[Stuck] {StuckReason.Title}: {reason} ({answer.Result})");

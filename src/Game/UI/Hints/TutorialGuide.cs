@@ -25,8 +25,8 @@ public sealed class TutorialGuide : Behaviour
     public SceneObject? caption;
 
     private bool decided;
-    private BoardState? lastBoard;
-    private BoardState? shownFor;
+    private long lastBoard;
+    private BoardAnswer? shownFor;
 
     /// <summary>True once the guide has run to its end in this run of the game.</summary>
     public static bool FinishedThisRun { get; private set; }
@@ -68,27 +68,27 @@ public sealed class TutorialGuide : Behaviour
             if (caption is not null) caption.SetActive(IsGuiding);
         }
         if (!IsGuiding) return;
-        var asked = analyst.Asked;
-        if (asked is not null && !ReferenceEquals(asked, lastBoard))
+        var asked = analyst.AskedId;
+        if (asked != 0 && asked != lastBoard)
         {
-            // A new settled board: unless it is the first, the player has made a release.
-            if (lastBoard is not null && !asked.Equals(lastBoard)) MovesMade++;
+            // A new settled board (one that differs from the last): unless it is the first, the player has made a release.
+            if (lastBoard != 0) MovesMade++;
             lastBoard = asked;
             Clear();
-            if (MovesMade >= GuidedMoves || asked.IsOver)
+            if (MovesMade >= GuidedMoves)
             {
                 Finish();
                 return;
             }
         }
         if (shownFor is null && analyst.Answer is { Result: { IsWon: true, FirstMove: { } move } } answer
-            && ReferenceEquals(answer.State, lastBoard) && analyst.IsCurrent(answer.State))
+            && answer.Id == lastBoard && analyst.IsCurrent(answer))
         {
-            shownFor = answer.State;
+            shownFor = answer;
             ShownMove = move;
             hand?.Show(analyst.Reader.Slots[move.From], analyst.Reader.Slots[move.To]);
         }
-        else if (shownFor is not null && analyst.Reader.HeldSlot >= 0 && World.Input.PrimaryPressed)
+        else if (shownFor is not null && analyst.IsHolding)
         {
             Clear();
         }

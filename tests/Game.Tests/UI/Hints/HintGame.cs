@@ -117,8 +117,8 @@ internal sealed class HintGame : IDisposable
     /// <summary>Runs until the board is quiet and the analyst has an answer for it.</summary>
     public void Settle()
     {
-        Assert.True(Host.RunUntil(() => Analyst.Reader is not null && Analyst.IsQuiet && Analyst.Answer is { } a && Analyst.IsCurrent(a.State), 600),
-            "the board never settled with an answer");
+        Assert.True(Host.RunUntil(() => Analyst.Reader is not null && Analyst.IsQuiet && Analyst.Answer is { } a && Analyst.IsCurrent(a), 600),
+            $"the board never settled with an answer: reader {Analyst.Reader is not null}, quiet {Analyst.IsQuiet}, holding {Analyst.IsHolding}, answer {Analyst.Answer?.Id} of {Analyst.AskedId}, searching {Analyst.Searching}");
     }
 
     /// <summary>The board as it stands.</summary>

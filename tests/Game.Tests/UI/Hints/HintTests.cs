@@ -67,7 +67,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void Picking_up_another_good_takes_the_hint_away_and_a_put_back_leaves_it_gone()
+    public void Lifting_another_good_takes_the_hint_away_and_a_put_back_leaves_it_gone()
     {
         using var game = new HintGame(["level_02"], 5);
         game.Start();
@@ -76,7 +76,9 @@ public sealed class HintTests
         var other = Enumerable.Range(0, game.Board().SlotCount).First(s => s != move.From && BoardRules.CanPick(game.Board(), s));
         game.Player.Press(game.Reader.Slots[other]);
         Assert.False(game.Hints.IsShowing);
-        game.Player.Release();
+        game.Player.Release(); // a click lifts the good
+        Assert.False(game.Hints.IsShowing);
+        game.Player.Tap(game.Reader.Slots[other]); // and a click on its own slot puts it back
         game.Settle();
         Assert.False(game.Hints.IsShowing);
         Assert.Equal(2, HintCharges.FreeHintsLeft); // the first hint was given and spent

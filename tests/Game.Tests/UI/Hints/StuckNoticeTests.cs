@@ -99,7 +99,7 @@ public sealed class StuckNoticeTests
             foreach (var move in game.WinningLine())
             {
                 game.Play(move, settle: false);
-                game.Host.RunUntil(() => !PanelManager.IsPanelActive<GamePlayPanel>() || (game.Analyst.Answer is { } a && game.Analyst.IsCurrent(a.State)), 600);
+                game.Host.RunUntil(() => !PanelManager.IsPanelActive<GamePlayPanel>() || (game.Analyst.Answer is { } a && game.Analyst.IsCurrent(a)), 600);
             }
             Assert.True(game.Host.RunUntil(PanelManager.IsPanelActive<LevelCompletedPanel>, 240));
         }
