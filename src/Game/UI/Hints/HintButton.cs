@@ -6,7 +6,7 @@ namespace ShelfSort.Game.UI.Hints;
 
 /// <summary>
 /// The play panel's hint button: a press asks the <see cref="HintController"/>; its tag shows what the next hint costs
-/// ("Free", with the free hints left, or the price in coins), and the button is greyed while a hint cannot be asked
+/// (the free hints left, the price in coins, or "..." while the answer is on its way), and the button is greyed while a hint cannot be asked
 /// for (not enough coins, one already on its way or on the board, or the first level's guide showing).
 /// </summary>
 public sealed class HintButton : Behaviour
@@ -28,6 +28,10 @@ public sealed class HintButton : Behaviour
     private bool? shownUsable;
     private int shownPrice = -1;
     private int shownFree = -1;
+    private bool shownWaiting;
+
+    /// <summary>The tag while the answer is on its way.</summary>
+    public const string WaitingText = "...";
 
     /// <summary>True when a press would ask for a hint.</summary>
     public bool Usable => controller is not null && controller.CanAsk;
@@ -50,13 +54,16 @@ public sealed class HintButton : Behaviour
     {
         var price = HintCharges.PriceOfNext;
         var free = HintCharges.FreeHintsLeft;
-        if (price != shownPrice || free != shownFree)
+        var waiting = controller is { IsWaiting: true };
+        if (price != shownPrice || free != shownFree || waiting != shownWaiting)
         {
             shownPrice = price;
             shownFree = free;
+            shownWaiting = waiting;
             if (priceText is not null)
-                priceText.Text = price == 0 ? string.Create(CultureInfo.InvariantCulture, $"{free} free") : price.ToString(CultureInfo.InvariantCulture);
-            coinIcon?.SetActive(price > 0);
+                priceText.Text = waiting ? WaitingText
+                    : price == 0 ? string.Create(CultureInfo.InvariantCulture, $"{free} free") : price.ToString(CultureInfo.InvariantCulture);
+            coinIcon?.SetActive(price > 0 && !waiting);
         }
         var usable = Usable;
         if (usable == shownUsable) return;

@@ -109,6 +109,12 @@ internal sealed class HintGame : IDisposable
     /// <summary>Presses the start area and lets the board settle, so the analyst has read it.</summary>
     public void Start(bool settle = true)
     {
+        if (PanelManager.IsPanelActive<ItemPanel>())
+        {
+            var item = PanelManager.GetPanel<ItemPanel>()!;
+            Assert.True(Host.RunUntil(() => item.button!.SceneObject.ActiveInHierarchy, 120));
+            Click(item.button);
+        }
         if (PanelManager.IsPanelActive<StartPanel>()) Host.Click(new Vector2(270f, 930f));
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
         if (settle) Settle();

@@ -187,4 +187,23 @@ public sealed class HintTests
         Assert.False(PanelManager.IsPanelActive<ShelfSort.Game.UI.Notices.StuckPanel>()); // unknown is not lost
         Assert.True(game.Button.button!.Interactable);
     }
+
+    [Theory]
+    [InlineData("level_05", 3)] // a move limit and a locked shelf
+    [InlineData("level_04a_generator", 2)] // a generator
+    [InlineData("level_04b_conveyor", 2)] // moving shelves
+    public void The_board_given_to_the_search_is_the_board_the_scene_shows(string level, int seed)
+    {
+        using var game = new HintGame([level], seed);
+        BoardSearch.Options = new SolverOptions { NodeBudget = 2_000 };
+        game.Start();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(game.Board(), game.Analyst.Answer!.State);
+            var moves = BoardRules.LegalMoves(game.Board()).Where(m => m.From != m.To && !BoardRules.Play(game.Board(), m).IsOver).ToList();
+            if (moves.Count == 0) break;
+            game.Play(moves[(i * 7) % moves.Count]);
+        }
+        Assert.Empty(game.Log.Errors);
+    }
 }

@@ -83,7 +83,7 @@ public sealed class StuckNoticeTests
 
     [Theory]
     [InlineData("level_02", 5)]
-    [InlineData("level_02", 11)]
+    [InlineData("level_03", 5)]
     public void A_winning_line_played_to_its_end_never_opens_the_notice(string level, int seed)
     {
         using var game = new HintGame([level], seed);
@@ -100,6 +100,8 @@ public sealed class StuckNoticeTests
             {
                 game.Play(move, settle: false);
                 game.Host.RunUntil(() => !PanelManager.IsPanelActive<GamePlayPanel>() || (game.Analyst.Answer is { } a && game.Analyst.IsCurrent(a)), 600);
+                // The snapshot the search was given reads as the scene's own reader reads the board.
+                if (PanelManager.IsPanelActive<GamePlayPanel>()) Assert.Equal(game.Board(), game.Analyst.Answer!.State);
             }
             Assert.True(game.Host.RunUntil(PanelManager.IsPanelActive<LevelCompletedPanel>, 240));
         }
