@@ -6,8 +6,8 @@ namespace ShelfSort.Game.UI.Hints;
 
 /// <summary>
 /// The play panel's hint button: a press asks the <see cref="HintController"/>; its tag shows what the next hint costs
-/// (the free hints left, the price in coins, or "..." while the answer is on its way), and the button is greyed while a hint cannot be asked
-/// for (not enough coins, one already on its way or on the board, or the first level's guide showing).
+/// (the free hints left, the price in coins, or "..." while the answer is on its way), and the button is greyed while a
+/// hint cannot be had (not enough coins, or the first level's guide showing the way).
 /// </summary>
 public sealed class HintButton : Behaviour
 {
@@ -33,8 +33,11 @@ public sealed class HintButton : Behaviour
     /// <summary>The tag while the answer is on its way.</summary>
     public const string WaitingText = "...";
 
-    /// <summary>True when a press would ask for a hint.</summary>
-    public bool Usable => controller is not null && controller.CanAsk;
+    /// <summary>
+    /// True unless the hint cannot be had: not enough coins, or the first level's guide showing the way. A press while a
+    /// hint is on its way or on the board does nothing, but the button does not look unusable for it.
+    /// </summary>
+    public bool Usable => controller is not null && (controller.CanAsk || controller.IsWaiting || controller.IsShowing);
 
     protected override void Awake()
     {

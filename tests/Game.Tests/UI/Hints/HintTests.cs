@@ -100,7 +100,8 @@ public sealed class HintTests
         game.ClickHint();
         Assert.True(game.Hints.IsWaiting);
         game.Host.Step();
-        Assert.False(game.Button.button!.Interactable); // greyed while the answer is on its way
+        Assert.Equal(HintButton.WaitingText, game.Button.priceText!.Text); // the answer is on its way
+        game.ClickHint(); // a second press asks for nothing more
 
         // The player moves while the search runs; its answer then comes in for a board that is gone.
         var (asked, first) = pending[^1];
