@@ -110,7 +110,19 @@ internal sealed class AidGame : IDisposable
     public void Click(AidButton aid)
     {
         Host.Click(aid.button!.GetComponent<RectTransform>()!.ScreenCenter);
+        WaitForShuffleSearch();
         Host.RunSeconds(BoardShuffler.FlightSeconds + 0.1f);
+    }
+
+    /// <summary>Runs frames until the shuffle's search off the frame thread has answered and its answer was taken.</summary>
+    public void WaitForShuffleSearch()
+    {
+        for (var i = 0; i < 6000 && Shuffle.IsSearching; i++)
+        {
+            Host.Step();
+            if (Shuffle.IsSearching) Thread.Sleep(1);
+        }
+        Assert.False(Shuffle.IsSearching, "the shuffle's search never answered");
     }
 
     public void Dispose()

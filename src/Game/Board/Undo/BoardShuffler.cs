@@ -10,16 +10,16 @@ namespace ShelfSort.Game.Board.Undo;
 /// Deals the goods still on the board again: every good of an open normal shelf goes to the place of another (same
 /// goods, same counts; every slot keeps its goods and empty placeholders at each layer, and whether it shows a front),
 /// while locked shelves and generators keep theirs. A deal is kept only when it completes no row by itself and the
-/// solver proves it winnable from the board as it stands (locks, lock order, moves left included); up to
-/// <see cref="MaxTries"/> random deals from <see cref="World.Random"/> are tried, each within
-/// <see cref="NodeBudgetPerTry"/> nodes. The goods then fly to their new places on game time while the input gate is
-/// closed.
+/// solver proves it winnable from the board as it stands (locks, lock order, moves left included): up to
+/// <see cref="MaxTries"/> random deals are drawn from <see cref="World.Random"/> on the frame thread (so a seed gives
+/// the same shuffle), then searched in turn within <see cref="NodeBudgetPerTry"/> nodes each, off the frame thread.
+/// The goods of the kept deal fly to their new places on game time while the input gate is closed.
 /// </summary>
 public static class BoardShuffler
 {
     public const int MaxTries = 12;
 
-    public const int NodeBudgetPerTry = 20_000;
+    public const int NodeBudgetPerTry = 30_000;
 
     /// <summary>Game seconds the goods take to reach their new places; the input is closed meanwhile.</summary>
     public const float FlightSeconds = 0.45f;
@@ -60,14 +60,15 @@ public static class BoardShuffler
     }
 
     /// <summary>
-    /// Looks for a winnable deal; the goods in order of <paramref name="places"/> when one is found, else none. Draws
-    /// from <paramref name="random"/> and changes nothing in the scene.
+    /// Draws up to <see cref="MaxTries"/> random deals from <paramref name="random"/> on the frame thread, leaving out
+    /// those that change no kind or complete a row by themselves; each comes with the board it would make, as the rules
+    /// see it. Changes nothing in the scene.
     /// </summary>
-    public static ShelfObject[]? FindDeal(BoardManager board, List<ShufflePlace> places, EngineRandom random, Solver? solver = null)
+    public static List<(ShelfObject[] Deal, BoardState State)> DrawDeals(BoardManager board, List<ShufflePlace> places, EngineRandom random)
     {
-        if (places.Count < 2) return null;
+        var deals = new List<(ShelfObject[], BoardState)>();
+        if (places.Count < 2) return deals;
         var goods = places.Select(p => p.Slot.shelfObjects[p.Index]).ToArray();
-        solver ??= new Solver(new SolverOptions { NodeBudget = NodeBudgetPerTry });
         using var reader = new SceneBoardReader(board);
         var moves = board.World.FindObjectOfType<MoveManager>();
         var spec = reader.ToSpec(heldBack: false, moveLimit: moves?.GetRemainingMoveCount() is { } left ? Math.Max(0, left) : null);
@@ -80,15 +81,24 @@ public static class BoardShuffler
                 (deal[i], deal[j]) = (deal[j], deal[i]);
             }
             if (SameKinds(goods, deal) || CompletesARow(places, deal)) continue;
-            var state = StateOf(reader, spec, places, deal);
-            var result = solver.Solve(state);
-            if (result.IsWon)
-            {
-                Log.Info($"[Shuffle] Deal {attempt} is winnable ({result})");
-                return deal;
-            }
+            deals.Add((deal, StateOf(reader, spec, places, deal)));
         }
-        return null;
+        return deals;
+    }
+
+    /// <summary>
+    /// The index of the first board the solver proves winnable within <see cref="NodeBudgetPerTry"/> nodes each, or -1.
+    /// Deterministic; safe to run off the frame thread on states drawn there.
+    /// </summary>
+    public static int FirstWinnable(IReadOnlyList<BoardState> states, CancellationToken token = default)
+    {
+        var solver = new Solver(new SolverOptions { NodeBudget = NodeBudgetPerTry });
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (token.IsCancellationRequested) return -1;
+            if (solver.Solve(states[i], token).IsWon) return i;
+        }
+        return -1;
     }
 
     /// <summary>Moves every good of <paramref name="deal"/> to its place and lets it fly there; closes the input until they have landed.</summary>

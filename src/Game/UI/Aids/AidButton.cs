@@ -43,7 +43,7 @@ public abstract class AidButton : Behaviour
 
     protected abstract int PriceOf(AidPrices prices);
 
-    /// <summary>Carries the aid out; false when it did nothing (no coins are then taken).</summary>
+    /// <summary>Carries the aid out (or starts it), calling <see cref="Charge"/> once it has done its work; false when it did nothing.</summary>
     protected abstract bool Use();
 
     protected override void Start()
@@ -55,13 +55,18 @@ public abstract class AidButton : Behaviour
 
     protected override void Update() => ShowAvailability();
 
-    /// <summary>Uses the aid and takes its price when it is available; true when it was used.</summary>
+    /// <summary>Uses the aid when it is available; true when it was used (or started).</summary>
     public bool Press()
     {
         if (!IsAvailable || !Use()) return false;
-        if (Price > 0) DataManager.instance?.SpendCollectable(Price);
         ShowAvailability();
         return true;
+    }
+
+    /// <summary>Takes the price off the saved total; the top bar's counter follows.</summary>
+    protected void Charge()
+    {
+        if (Price > 0) DataManager.instance?.SpendCollectable(Price);
     }
 
     /// <summary>Greys or lights the button for whether it is available now.</summary>

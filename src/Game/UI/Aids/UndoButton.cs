@@ -16,7 +16,12 @@ public sealed class UndoButton : AidButton
 
     protected override int PriceOf(AidPrices prices) => prices.UndoPrice;
 
-    protected override bool Use() => history is not null && history.Undo();
+    protected override bool Use()
+    {
+        if (history is null || !history.Undo()) return false;
+        Charge();
+        return true;
+    }
 
     protected override void Update()
     {
