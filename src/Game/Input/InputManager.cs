@@ -92,15 +92,6 @@ public partial class InputManager : Behaviour
     }
     private Action<object?>? finishSettle;
 
-    /// <summary>A good is in the player's hand (carried by a drag, or lifted by a click or a key).</summary>
-    public bool IsHolding => currentInteractable is not null;
-
-    /// <summary>The good in the player's hand, or none.</summary>
-    public ShelfObject? HeldGood => currentShelfObject;
-
-    /// <summary>The slot the held good came from, or none.</summary>
-    public ShelfPosition? HeldFrom => currentShelfPosition;
-
     /// <summary>The first good of this play scene was picked up.</summary>
     public static event Action? OnFirstInteract;
 

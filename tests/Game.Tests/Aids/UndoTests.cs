@@ -3,6 +3,7 @@ using ShelfSort.Game.Board;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Input;
 using ShelfSort.Game.Rules;
+using ShelfSort.Game.Tests.Input;
 using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.Tests.Aids;
@@ -177,21 +178,24 @@ public sealed class UndoTests
         Assert.True(undo.button.Interactable, "a move to undo and 15 coins for a price of 10");
         Assert.Equal(1f, undo.icon!.Color.A);
 
-        // Holding a good: nothing is taken back under the player's hand.
+        // Holding a good: nothing is taken back under the player's hand. Carried away and let go over nothing, it goes
+        // back to its slot: a release that spent moves, and one more move to undo.
         game.Player.Press(game.Reader.Slots[line.Line[1].From]);
-        game.Host.RunFrames(1);
+        game.Player.MoveTo(PointerPlayer.Nowhere, 4);
         Assert.False(undo.button.Interactable, "a good is in the hand");
         game.Player.Release();
         game.Settle();
+        Assert.Equal(2, game.History.Count);
 
         game.Click(undo);
         Assert.Equal(5f, game.Coins);
-        game.Play(line.Line[0]);
+        Assert.Equal(1, game.History.Count);
+        game.Play(line.Line[1]);
         Assert.False(undo.button.Interactable, "5 coins do not pay 10");
         Assert.True(undo.icon.Color.A < 1f);
         game.Click(undo);
         Assert.Equal(5f, game.Coins);
-        Assert.Equal(1, game.History.Count);
+        Assert.Equal(2, game.History.Count);
 
         // A level that has ended takes nothing back.
         DataManager.instance!.SetCollectable(100f, true);

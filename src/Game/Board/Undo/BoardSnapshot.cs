@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.Physics;
+using ShelfSort.Engine.UI;
 using ShelfSort.Game.Input;
 using ShelfSort.Game.Util;
 
@@ -14,6 +14,8 @@ namespace ShelfSort.Game.Board.Undo;
 /// board's lock order, every generator's display, the combo meter, the move limit's count and the level's move count.
 /// A good the player holds is recorded back in front of the slot it was taken from, as it stood before the pick.
 /// <para>
+/// A snapshot is a set of buffers that <see cref="Capture"/> fills again and again (they grow only when a board needs
+/// more room than any before), so recording the board at every pick allocates nothing once warm.
 /// <see cref="Restore"/> reuses every object that is still alive (a good that moved is moved back) and makes the
 /// others again through the board's own spawn (a generator's goods through the generator's), so they get the
 /// template's look; objects the snapshot does not know are removed. It raises no move notification.
@@ -21,98 +23,194 @@ namespace ShelfSort.Game.Board.Undo;
 /// </summary>
 public sealed class BoardSnapshot
 {
-    private readonly SlotSnapshot[] slots;
-    private readonly ShelfLockSnapshot[] locks;
-    private readonly Shelf[] lockOrder;
-    private readonly GeneratorSnapshot[] generators;
-    private readonly ComboSnapshot? combo;
-    private readonly int? movesLeft;
-    private readonly int moveCount;
+    private ShelfPosition[] slots = [];
+    private int[] slotStart = [];
+    private int[] slotLength = [];
+    private bool[] hasFront = [];
+    private bool[] colliderOn = [];
+    private int slotCount;
+    private SnapshotObject[] objects = [];
+    private int objectCount;
 
-    private BoardSnapshot(SlotSnapshot[] slots, ShelfLockSnapshot[] locks, Shelf[] lockOrder, GeneratorSnapshot[] generators,
-        ComboSnapshot? combo, int? movesLeft, int moveCount)
-    {
-        this.slots = slots;
-        this.locks = locks;
-        this.lockOrder = lockOrder;
-        this.generators = generators;
-        this.combo = combo;
-        this.movesLeft = movesLeft;
-        this.moveCount = moveCount;
-    }
+    private Shelf[] shelves = [];
+    private bool[] locked = [];
+    private int[] lockCounts = [];
+    private int shelfCount;
+    private Shelf[] lockOrder = [];
+    private int lockOrderCount;
 
-    /// <summary>The slots in the board's order, each with its recorded stack.</summary>
-    public IReadOnlyList<SlotSnapshot> Slots => slots;
+    private GeneratorShelf[] generators = [];
+    private float[] generatorFill = [];
+    private string?[] generatorCounter = [];
+    private bool[] generatorShown = [];
+    private int generatorCount;
+
+    private ComboManager? combo;
+    private int comboAmount;
+    private float comboWindow;
+    private bool hasMoveLimit;
+    private int movesLeft;
+    private int moveCount;
+
+    // Kept between restores so a restore allocates nothing once warm.
+    private readonly List<ShelfObject> before = [];
+    private readonly HashSet<ShelfObject> kept = [];
+
+    /// <summary>Slots recorded, in the board's order.</summary>
+    public int SlotCount => slotCount;
+
+    /// <summary>The recorded stack of slot <paramref name="slot"/> (index in the board's order), front first.</summary>
+    public ReadOnlySpan<SnapshotObject> StackOf(int slot) => objects.AsSpan(slotStart[slot], slotLength[slot]);
 
     /// <summary>Move notifications the limit had left, or none on a level without a move limit.</summary>
-    public int? MovesLeft => movesLeft;
+    public int? MovesLeft => hasMoveLimit ? movesLeft : null;
 
     /// <summary>
-    /// Records the board as it stands. <paramref name="held"/>, taken from <paramref name="heldFrom"/>, is recorded
-    /// back in front of that slot: where it stood if it has not left its place yet, else at the slot's rest spot.
+    /// Records the board as it stands, over whatever this snapshot held. <paramref name="held"/>, taken from
+    /// <paramref name="heldFrom"/>, is recorded back in front of that slot: where it stood if it has not left its place
+    /// yet, else at the slot's rest spot.
     /// </summary>
-    public static BoardSnapshot Capture(BoardManager board, ShelfObject? held = null, ShelfPosition? heldFrom = null)
+    public void Capture(BoardManager board, ShelfObject? held = null, ShelfPosition? heldFrom = null)
     {
         var world = board.World;
-        var slotList = new List<SlotSnapshot>();
-        foreach (var shelf in board.allShelves)
+        slotCount = 0;
+        objectCount = 0;
+        shelfCount = 0;
+        var all = board.allShelves;
+        for (var s = 0; s < all.Count; s++)
         {
-            foreach (var slot in shelf.shelfPositions)
-            {
-                var stack = new List<SnapshotObject>(slot.shelfObjects.Count + 1);
-                var hasFront = slot.currentShelfObject is not null;
-                if (held is not null && ReferenceEquals(slot, heldFrom))
-                {
-                    var moved = held.GetComponent<DragPiece>() is { IsDragging: true } || !ReferenceEquals(held.Transform.Parent, slot.Transform);
-                    stack.Add(new SnapshotObject(held, false, held.skinIndex, moved ? ShelfObject.RestSpot : held.Transform.LocalPosition,
-                        Vector3.One, ShelfPosition.FrontTint, true));
-                    hasFront = true;
-                }
-                foreach (var o in slot.shelfObjects) stack.Add(Record(o));
-                var collider = slot.GetComponent<BoxCollider>();
-                slotList.Add(new SlotSnapshot(slot, [.. stack], hasFront, collider is null || collider.Enabled));
-            }
+            var shelf = all[s];
+            Grow(ref shelves, shelfCount + 1);
+            Grow(ref locked, shelfCount + 1);
+            Grow(ref lockCounts, shelfCount + 1);
+            shelves[shelfCount] = shelf;
+            locked[shelfCount] = shelf.isLocked;
+            lockCounts[shelfCount] = shelf.numOfMovementToUnlock;
+            shelfCount++;
+            var positions = shelf.shelfPositions;
+            for (var p = 0; p < positions.Count; p++) RecordSlot(positions[p], held, heldFrom);
         }
-        var lockList = board.allShelves.Select(s => new ShelfLockSnapshot(s, s.isLocked, s.numOfMovementToUnlock)).ToArray();
-        var generatorList = board.generatorShelves
-            .Select(g => new GeneratorSnapshot(g, g.slider?.FillAmount ?? 0f, g.objectCounter?.Text, g.sliderCanvas?.ActiveSelf ?? false)).ToArray();
-        var comboManager = world.FindObjectOfType<ComboManager>();
-        ComboSnapshot? comboState = comboManager is null ? null : new ComboSnapshot(comboManager, comboManager.comboAmount, comboManager.currentTimer);
+        lockOrderCount = board.lockedShelves.Count;
+        Grow(ref lockOrder, lockOrderCount);
+        board.lockedShelves.CopyTo(lockOrder);
+        generatorCount = 0;
+        foreach (var g in board.generatorShelves)
+        {
+            Grow(ref generators, generatorCount + 1);
+            Grow(ref generatorFill, generatorCount + 1);
+            Grow(ref generatorCounter, generatorCount + 1);
+            Grow(ref generatorShown, generatorCount + 1);
+            generators[generatorCount] = g;
+            generatorFill[generatorCount] = g.slider?.FillAmount ?? 0f;
+            generatorCounter[generatorCount] = g.objectCounter?.Text;
+            generatorShown[generatorCount] = g.sliderCanvas?.ActiveSelf ?? false;
+            generatorCount++;
+        }
+        combo = world.FindObjectOfType<ComboManager>();
+        comboAmount = combo?.comboAmount ?? 0;
+        comboWindow = combo?.currentTimer ?? 0f;
         var moves = world.FindObjectOfType<MoveManager>();
-        return new BoardSnapshot([.. slotList], lockList, [.. board.lockedShelves], generatorList, comboState,
-            moves?.GetRemainingMoveCount(), InputManager.moveCount);
+        hasMoveLimit = moves is not null;
+        movesLeft = moves?.GetRemainingMoveCount() ?? 0;
+        moveCount = InputManager.moveCount;
     }
 
-    private static SnapshotObject Record(ShelfObject o) => new(o, o.isEmpty, o.skinIndex, o.Transform.LocalPosition, o.Transform.LocalScale,
-        o.isEmpty ? null : o.CurrentSkinMaterial?.Color, !o.isEmpty && (o.currentSkin?.ActiveSelf ?? false));
+    private void RecordSlot(ShelfPosition slot, ShelfObject? held, ShelfPosition? heldFrom)
+    {
+        var stack = slot.shelfObjects;
+        Grow(ref slots, slotCount + 1);
+        Grow(ref slotStart, slotCount + 1);
+        Grow(ref slotLength, slotCount + 1);
+        Grow(ref hasFront, slotCount + 1);
+        Grow(ref colliderOn, slotCount + 1);
+        Grow(ref objects, objectCount + stack.Count + 1);
+        slots[slotCount] = slot;
+        slotStart[slotCount] = objectCount;
+        var front = slot.currentShelfObject is not null;
+        if (held is not null && ReferenceEquals(slot, heldFrom))
+        {
+            var moved = held.GetComponent<DragPiece>() is { IsDragging: true } || !ReferenceEquals(held.Transform.Parent, slot.Transform);
+            objects[objectCount++] = new SnapshotObject(held, false, held.skinIndex, moved ? ShelfObject.RestSpot : held.Transform.LocalPosition,
+                Vector3.One, ShelfPosition.FrontTint, true);
+            front = true;
+        }
+        for (var i = 0; i < stack.Count; i++)
+        {
+            var o = stack[i];
+            objects[objectCount++] = new SnapshotObject(o, o.isEmpty, o.skinIndex, o.Transform.LocalPosition, o.Transform.LocalScale,
+                o.isEmpty ? null : o.CurrentSkinMaterial?.Color, !o.isEmpty && (o.currentSkin?.ActiveSelf ?? false));
+        }
+        slotLength[slotCount] = objectCount - slotStart[slotCount];
+        hasFront[slotCount] = front;
+        var collider = slot.GetComponent<BoxCollider>();
+        colliderOn[slotCount] = collider is null || collider.Enabled;
+        slotCount++;
+    }
+
+    /// <summary>Makes room for <paramref name="board"/> as it stands, so that recording it later allocates nothing.</summary>
+    public void Reserve(BoardManager board)
+    {
+        var slotTotal = 0;
+        var objectTotal = 0;
+        foreach (var shelf in board.allShelves)
+            foreach (var slot in shelf.shelfPositions)
+            {
+                slotTotal++;
+                objectTotal += slot.shelfObjects.Count + 1;
+            }
+        var shelfTotal = board.allShelves.Count;
+        var generatorTotal = board.generatorShelves.Count;
+        Grow(ref slots, slotTotal);
+        Grow(ref slotStart, slotTotal);
+        Grow(ref slotLength, slotTotal);
+        Grow(ref hasFront, slotTotal);
+        Grow(ref colliderOn, slotTotal);
+        Grow(ref objects, objectTotal);
+        Grow(ref shelves, shelfTotal);
+        Grow(ref locked, shelfTotal);
+        Grow(ref lockCounts, shelfTotal);
+        Grow(ref lockOrder, board.lockedShelves.Count);
+        Grow(ref generators, generatorTotal);
+        Grow(ref generatorFill, generatorTotal);
+        Grow(ref generatorCounter, generatorTotal);
+        Grow(ref generatorShown, generatorTotal);
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length >= needed) return;
+        Array.Resize(ref array, Math.Max(needed, Math.Max(8, array.Length * 2)));
+    }
 
     /// <summary>Puts the board back as it was recorded. Call it only while the board is settled and nothing is held.</summary>
     public void Restore(BoardManager board)
     {
         var world = board.World;
-        var before = new HashSet<ShelfObject>();
-        foreach (var s in slots)
+        before.Clear();
+        kept.Clear();
+        for (var s = 0; s < slotCount; s++)
         {
-            foreach (var o in s.Slot.shelfObjects) before.Add(o);
-            s.Slot.shelfObjects.Clear();
-            s.Slot.currentShelfObject = null;
+            var slot = slots[s];
+            before.AddRange(slot.shelfObjects);
+            slot.shelfObjects.Clear();
+            slot.currentShelfObject = null;
         }
-        var kept = new HashSet<ShelfObject>();
-        foreach (var s in slots)
+        for (var s = 0; s < slotCount; s++)
         {
-            var slot = s.Slot;
-            for (var i = 0; i < s.Stack.Length; i++)
+            var slot = slots[s];
+            var stack = StackOf(s);
+            for (var i = 0; i < stack.Length; i++)
             {
-                var entry = s.Stack[i];
+                var entry = stack[i];
                 var o = Reusable(entry) ? entry.Object : Spawn(board, slot, i, entry);
                 if (o is null) continue;
                 if (ReferenceEquals(o, entry.Object)) Place(world, o, slot);
                 PutBack(o, entry);
                 kept.Add(o);
             }
-            slot.currentShelfObject = s.HasFront && slot.shelfObjects.Count > 0 ? slot.shelfObjects[0] : null;
+            slot.currentShelfObject = hasFront[s] && slot.shelfObjects.Count > 0 ? slot.shelfObjects[0] : null;
             var collider = slot.GetComponent<BoxCollider>();
-            if (collider is not null) collider.Enabled = s.ColliderEnabled;
+            if (collider is not null) collider.Enabled = colliderOn[s];
         }
         foreach (var o in before)
         {
@@ -120,10 +218,12 @@ public sealed class BoardSnapshot
             o.SceneObject.SetActive(false);
             o.SceneObject.Destroy();
         }
+        before.Clear();
+        kept.Clear();
         RestoreLocks(board);
-        foreach (var g in generators) RestoreGenerator(g);
-        if (combo is { } c) RestoreCombo(world, c);
-        if (movesLeft is { } left) world.FindObjectOfType<MoveManager>()?.RestoreRemainingMoveCount(left);
+        for (var g = 0; g < generatorCount; g++) RestoreGenerator(g);
+        RestoreCombo(world);
+        if (hasMoveLimit) world.FindObjectOfType<MoveManager>()?.RestoreRemainingMoveCount(movesLeft);
         InputManager.moveCount = moveCount;
     }
 
@@ -168,17 +268,17 @@ public sealed class BoardSnapshot
 
     private void RestoreLocks(BoardManager board)
     {
-        foreach (var l in locks)
+        for (var s = 0; s < shelfCount; s++)
         {
-            var shelf = l.Shelf;
+            var shelf = shelves[s];
             if (!shelf.IsAlive) continue;
-            shelf.isLocked = l.IsLocked;
-            shelf.numOfMovementToUnlock = l.Count;
+            shelf.isLocked = locked[s];
+            shelf.numOfMovementToUnlock = lockCounts[s];
             if (shelf is GeneratorShelf) continue;
-            if (l.IsLocked)
+            if (locked[s])
             {
                 shelf.lockCanvas?.BX_Show();
-                if (shelf.lockCount is not null) shelf.lockCount.Text = l.Count.ToString(CultureInfo.InvariantCulture);
+                if (shelf.lockCount is not null) shelf.lockCount.Text = NumberTexts.Of(lockCounts[s]);
             }
             else
             {
@@ -186,35 +286,36 @@ public sealed class BoardSnapshot
             }
         }
         board.lockedShelves.Clear();
-        board.lockedShelves.AddRange(lockOrder);
+        for (var i = 0; i < lockOrderCount; i++) board.lockedShelves.Add(lockOrder[i]);
     }
 
-    private static void RestoreGenerator(GeneratorSnapshot g)
+    private void RestoreGenerator(int g)
     {
-        if (!g.Shelf.IsAlive) return;
-        if (g.Shelf.slider is not null) g.Shelf.slider.FillAmount = g.Fill;
-        if (g.Shelf.objectCounter is not null && g.Counter is not null) g.Shelf.objectCounter.Text = g.Counter;
-        g.Shelf.sliderCanvas?.SetActive(g.Shown);
+        var shelf = generators[g];
+        if (!shelf.IsAlive) return;
+        if (shelf.slider is not null) shelf.slider.FillAmount = generatorFill[g];
+        if (shelf.objectCounter is not null && generatorCounter[g] is { } counter) shelf.objectCounter.Text = counter;
+        shelf.sliderCanvas?.SetActive(generatorShown[g]);
     }
 
     // The count and the window come back; a running combo's bar starts full again over its window.
-    private static void RestoreCombo(World world, ComboSnapshot c)
+    private void RestoreCombo(World world)
     {
-        var meter = c.Combo;
-        if (!meter.IsAlive || (meter.comboAmount == c.Amount && MathF.Abs(meter.currentTimer - c.Window) < 0.0001f)) return;
+        var meter = combo;
+        if (meter is null || !meter.IsAlive || (meter.comboAmount == comboAmount && MathF.Abs(meter.currentTimer - comboWindow) < 0.0001f)) return;
         world.Tweens.Kill(meter);
-        if (c.Amount <= 0)
+        if (comboAmount <= 0)
         {
             meter.comboAmount = 0;
-            meter.currentTimer = c.Window;
+            meter.currentTimer = comboWindow;
             meter.sliderParent?.BX_Hide();
             if (meter.comboText is not null) meter.comboText.Text = ComboManager.ComboPrefix + "0";
             return;
         }
         // One match more on the combo before: the meter counts it and starts its bar as a match does.
-        meter.comboAmount = c.Amount - 1;
-        meter.currentTimer = c.Window + meter.timerDecreaseAmount;
+        meter.comboAmount = comboAmount - 1;
+        meter.currentTimer = comboWindow + meter.timerDecreaseAmount;
         meter.ComboAction();
-        meter.currentTimer = c.Window;
+        meter.currentTimer = comboWindow;
     }
 }

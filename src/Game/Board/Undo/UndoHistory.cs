@@ -20,10 +20,14 @@ namespace ShelfSort.Game.Board.Undo;
 /// </summary>
 public sealed class UndoHistory : Behaviour
 {
-    /// <summary>Releases kept, newest last; older ones are dropped.</summary>
-    public const int MaxEntries = 200;
+    /// <summary>Releases kept; past this the oldest is dropped.</summary>
+    public const int MaxEntries = 50;
 
-    private readonly List<BoardSnapshot> entries = [];
+    // Newest last. Snapshots are reused: a dropped or taken-back one returns to the spare ones, and all of them are
+    // made at the first pick, so recording a move allocates nothing afterwards.
+    private readonly List<BoardSnapshot> entries = new(MaxEntries + 1);
+    private readonly Stack<BoardSnapshot> spare = new(MaxEntries + 2);
+    private bool madeSpares;
     private readonly List<(Shelf Shelf, ShelfObject Good)> settling = [];
     private readonly HashSet<Shelf> matching = [];
     private BoardSnapshot? pending;
@@ -101,7 +105,8 @@ public sealed class UndoHistory : Behaviour
         var snapshot = entries[^1];
         entries.RemoveAt(entries.Count - 1);
         snapshot.Restore(board);
-        pending = null;
+        spare.Push(snapshot);
+        DropPending();
         awaitingCapture = false;
         Log.Info($"[Undo] A move was taken back; {entries.Count} more can be");
         AudioManager.instance?.Play("Hold");
@@ -112,7 +117,14 @@ public sealed class UndoHistory : Behaviour
     /// <summary>Forgets every release (the board was dealt again).</summary>
     public void Clear()
     {
+        foreach (var e in entries) spare.Push(e);
         entries.Clear();
+        DropPending();
+    }
+
+    private void DropPending()
+    {
+        if (pending is not null) spare.Push(pending);
         pending = null;
         awaitingCapture = false;
     }
@@ -120,7 +132,7 @@ public sealed class UndoHistory : Behaviour
     private void HandlePick()
     {
         if (levelEnded) return;
-        pending = null;
+        DropPending();
         awaitingCapture = true;
         if (settling.Count == 0 && matching.Count == 0) CapturePick();
     }
@@ -131,7 +143,19 @@ public sealed class UndoHistory : Behaviour
         var board = BoardManager.instance;
         var input = World.FindObjectOfType<InputManager>();
         if (board is null || !board.IsBoardFilled || input?.HeldGood is not { } held || input.HeldFrom is not { } from) return;
-        pending = BoardSnapshot.Capture(board, held, from);
+        if (!madeSpares)
+        {
+            madeSpares = true;
+            for (var i = 0; i < MaxEntries + 2; i++)
+            {
+                var made = new BoardSnapshot();
+                made.Reserve(board);
+                spare.Push(made);
+            }
+        }
+        var snapshot = spare.Count > 0 ? spare.Pop() : new BoardSnapshot();
+        snapshot.Capture(board, held, from);
+        pending = snapshot;
     }
 
     private void HandleRelease()
@@ -140,14 +164,18 @@ public sealed class UndoHistory : Behaviour
         if (pending is not null)
         {
             entries.Add(pending);
-            if (entries.Count > MaxEntries) entries.RemoveAt(0);
+            pending = null;
+            if (entries.Count > MaxEntries)
+            {
+                spare.Push(entries[0]);
+                entries.RemoveAt(0);
+            }
         }
         else if (awaitingCapture && entries.Count > 0)
         {
             Log.Info("[Undo] A move was made while a match was completing; the moves before it can no longer be taken back");
-            entries.Clear();
+            Clear();
         }
-        pending = null;
         awaitingCapture = false;
         if (input?.HeldGood is { currentShelf: { } shelf } good) settling.Add((shelf, good));
     }
@@ -157,8 +185,6 @@ public sealed class UndoHistory : Behaviour
     private void HandleLevelEnded()
     {
         levelEnded = true;
-        entries.Clear();
-        pending = null;
-        awaitingCapture = false;
+        Clear();
     }
 }
