@@ -204,4 +204,49 @@ public sealed class UndoTests
         Assert.False(game.History.CanUndo);
         Assert.False(PanelManager.IsPanelActive<GamePlayPanel>());
     }
+
+    [Theory]
+    [InlineData(24, true)]
+    [InlineData(3, false)]
+    public void A_good_picked_while_a_match_completes_is_taken_back_to_the_board_after_the_match(int carryFrames, bool undoable)
+    {
+        using var game = new AidGame("level_02", 5);
+        var line = new Solver().Solve(game.Reader.Read());
+        var state = game.Reader.Read();
+        var i = 0;
+        while (BoardRules.Play(state, line.Line[i]).Matches == state.Matches)
+        {
+            game.Play(line.Line[i++]);
+            state = game.Reader.Read();
+        }
+        var match = line.Line[i];
+        var afterMatch = BoardRules.Play(state, match);
+        // A release away from the matched shelf, whose goods come forward only when the match completes.
+        var matched = state.Layout.ShelfOf(match.To);
+        var next = BoardRules.LegalMoves(afterMatch).First(m => state.Layout.ShelfOf(m.From) != matched && state.Layout.ShelfOf(m.To) != matched
+            && m.From != match.From && BoardRules.IsLegal(state, m) && !BoardRules.Play(afterMatch, m).IsOver);
+        var entries = game.History.Count;
+
+        // The match's placement settles; the next good is picked while the match completes.
+        game.Player.Drag(game.Reader.Slots[match.From], game.Reader.Slots[match.To]);
+        Assert.True(game.Host.RunUntil(() => InputManager.canClick, 120), "the placement never settled");
+        Assert.False(game.History.IsSettled, "the match is still completing");
+        game.Player.Drag(game.Reader.Slots[next.From], game.Reader.Slots[next.To], carryFrames);
+        game.Settle();
+        Assert.True(BoardRules.Play(afterMatch, next).Equals(game.Reader.Read()), $"{next} during the match gave another board\n{BoardRules.Play(afterMatch, next)}\n{game.Reader.Read()}");
+
+        if (!undoable)
+        {
+            // Let go before the match had completed: no settled board stood before that release.
+            Assert.Equal(0, game.History.Count);
+            Assert.False(game.Undo.IsAvailable);
+            return;
+        }
+        Assert.Equal(entries + 2, game.History.Count);
+        game.Click(game.Undo);
+        Assert.True(afterMatch.Equals(game.Reader.Read()), $"the undo did not give the board after the match\n{afterMatch}\n{game.Reader.Read()}");
+        game.Click(game.Undo);
+        Assert.True(state.Equals(game.Reader.Read()), "the second undo did not give the board before the match");
+        Assert.Empty(game.Log.Errors);
+    }
 }
