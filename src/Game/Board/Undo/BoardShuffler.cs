@@ -1,3 +1,4 @@
+using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Engine.Tweening;
@@ -118,7 +119,7 @@ public static class BoardShuffler
             if (slot.currentShelfObject is not null) slot.currentShelfObject = slot.shelfObjects[0];
             world.Tweens.Kill(good.Transform);
             good.UpdateShelfObject(slot);
-            good.Transform.TweenLocalMove(place.LocalPosition, FlightSeconds).SetEase(Ease.InOutQuad);
+            Fly(world, good.Transform, place.LocalPosition);
             if (place.Tint is { } tint && good.CurrentSkinMaterial is { } material)
             {
                 world.Tweens.Kill(material);
@@ -130,6 +131,24 @@ public static class BoardShuffler
         {
             if (board.IsAlive && world.FindObjectOfType<UndoHistory>() is not { LevelEnded: true }) InputManager.canClick = true;
         });
+    }
+
+    /// <summary>How far a flying good rises and comes towards the viewer at the middle of its way, in its slot's units.</summary>
+    public static readonly Vector3 FlightLift = new(0f, 0.35f, -1.2f);
+
+    // From where it stands now to its place along an arc in front of the shelves, so it never cuts through a board.
+    private static void Fly(World world, Transform good, Vector3 to)
+    {
+        var from = good.LocalPosition;
+        var t = 0f;
+        world.Tweens.To(() => t, v =>
+            {
+                t = v;
+                good.LocalPosition = Vector3.Lerp(from, to, v) + FlightLift * MathF.Sin(MathF.PI * v);
+            }, 1f, FlightSeconds)
+            .SetEase(Ease.InOutQuad)
+            .SetTarget(good)
+            .OnComplete(() => good.LocalPosition = to);
     }
 
     private static bool SameKinds(ShelfObject[] a, ShelfObject[] b)

@@ -33,6 +33,7 @@ public sealed class UndoHistory : Behaviour
     private BoardSnapshot? pending;
     private bool awaitingCapture;
     private bool levelEnded;
+    private InputManager? input;
 
     /// <summary>
     /// The history of the loaded play scene, made on first asking. It lives beside the panels, so it follows every pick
@@ -58,7 +59,7 @@ public sealed class UndoHistory : Behaviour
             var board = BoardManager.instance;
             if (board is null || !board.IsBoardFilled || !InputManager.canClick) return false;
             if (settling.Count > 0 || matching.Count > 0) return false;
-            return World.FindObjectOfType<InputManager>() is not { IsHolding: true };
+            return Input() is not { IsHolding: true };
         }
     }
 
@@ -141,7 +142,7 @@ public sealed class UndoHistory : Behaviour
     {
         awaitingCapture = false;
         var board = BoardManager.instance;
-        var input = World.FindObjectOfType<InputManager>();
+        var input = Input();
         if (board is null || !board.IsBoardFilled || input?.HeldGood is not { } held || input.HeldFrom is not { } from) return;
         if (!madeSpares)
         {
@@ -158,9 +159,16 @@ public sealed class UndoHistory : Behaviour
         pending = snapshot;
     }
 
+    // The scene's input, found once (and again should it be replaced).
+    private InputManager? Input()
+    {
+        if (!Component.Alive(input)) input = World.FindObjectOfType<InputManager>();
+        return input;
+    }
+
     private void HandleRelease()
     {
-        var input = World.FindObjectOfType<InputManager>();
+        var input = Input();
         if (pending is not null)
         {
             entries.Add(pending);
