@@ -249,4 +249,35 @@ public sealed class UndoTests
         Assert.True(state.Equals(game.Reader.Read()), "the second undo did not give the board before the match");
         Assert.Empty(game.Log.Errors);
     }
+
+    [Theory]
+    [InlineData("level_04b_conveyor", 2)]
+    [InlineData("level_04c_conveyor_generator", 3)]
+    [InlineData("level_06", 4)]
+    public void Random_releases_all_taken_back_one_by_one_give_every_board_on_the_way_back(string level, int seed)
+    {
+        using var game = new AidGame(level, seed, coins: 1000f);
+        var random = new Random(seed);
+        var pictures = new List<string>();
+        var states = new List<BoardState>();
+        for (var i = 0; i < 10; i++)
+        {
+            var state = game.Reader.Read();
+            var moves = BoardRules.LegalMoves(state).Where(m => !BoardRules.Play(state, m).IsOver).ToList();
+            if (moves.Count == 0) break;
+            pictures.Add(BoardPicture.Take(game.Board));
+            states.Add(state);
+            game.Play(moves[random.Next(moves.Count)]);
+        }
+        Assert.Equal(pictures.Count, game.History.Count);
+        for (var i = pictures.Count - 1; i >= 0; i--)
+        {
+            Assert.True(game.Undo.IsAvailable, $"undo {pictures.Count - i} is not offered");
+            game.Click(game.Undo);
+            Assert.Equal(pictures[i], BoardPicture.Take(game.Board));
+            Assert.True(states[i].Equals(game.Reader.Read()));
+        }
+        Assert.Equal(1000f - pictures.Count * game.Undo.Price, game.Coins);
+        Assert.Empty(game.Log.Errors);
+    }
 }
