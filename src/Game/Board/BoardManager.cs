@@ -286,19 +286,23 @@ public class BoardManager : Singleton<BoardManager>
         return o;
     }
 
-    // True when the first two other slots of the target's shelf both hold, at the index, the kind of the good moved in.
+    // True when the good moved in would complete the row at the index of the target's shelf: every other slot of the
+    // row, whatever the shelf's width, holds a good of its kind or nothing (an empty placeholder, or no entry that
+    // deep), and at least two of them hold such a good. On a three-slot shelf that is both other slots holding its kind.
     private static bool WouldMatchRow(ShelfObject moved, ShelfPosition target, int index)
     {
         var shelf = target.currentShelf;
         if (shelf is null) return false;
-        var others = 0;
+        var same = 0;
         foreach (var p in shelf.shelfPositions)
         {
-            if (ReferenceEquals(p, target)) continue;
-            if (index >= p.shelfObjects.Count || p.shelfObjects[index].skinIndex != moved.skinIndex) return false;
-            if (++others == 2) return true;
+            if (ReferenceEquals(p, target) || index >= p.shelfObjects.Count) continue;
+            var o = p.shelfObjects[index];
+            if (o.isEmpty) continue;
+            if (o.skinIndex != moved.skinIndex) return false;
+            same++;
         }
-        return false;
+        return same >= 2;
     }
 
     /// <summary>True when every entry is an empty placeholder (true for an empty list).</summary>

@@ -83,6 +83,8 @@ internal static class DealtBoards
             "# Boards dealt by the fill, seeds 1-10, for the level files in levels/ and a synthetic 12 x 3 x 8 board.",
             "# Each shelf in find order, each slot's stack of kinds front first (-1: an empty place), G: a generator;",
             "# next= is the random generator's next draw after the fill. Written by DealtBoardsTests with " + RecordVariable + "=1.",
+            "# Re-recorded: level_04 and level_05 (their 4-slot shelves), when the shuffle's row check came to look at every",
+            "# other slot of a wide shelf's row instead of the first two; every board of 2- and 3-slot shelves stayed as it was.",
         };
         lines.AddRange(boards.Select(b => $"{b.Key}: {b.Board}"));
         File.WriteAllLines(FixturePath(), lines);
