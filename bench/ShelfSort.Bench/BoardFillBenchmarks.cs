@@ -27,7 +27,7 @@ public class BoardFillBenchmarks
     {
         host = new HeadlessHost(seed: 7);
         board = BoardSetup.CreateBoardManager();
-        level = Board == "synthetic 12x3x8" ? Synthetic() : LevelData.Load(LevelPath(Board));
+        level = Board == "synthetic 12x3x8" ? SyntheticLevel() : LevelData.Load(LevelPath(Board));
         SceneObject.Instantiate(level.LevelTemplate!, new SceneObject("LevelManager").Transform);
     }
 
@@ -43,7 +43,7 @@ public class BoardFillBenchmarks
     public void Cleanup() => host.Dispose();
 
     // Two columns of six three-slot shelves; ten sets of three in every one of eight layers.
-    private static LevelData Synthetic()
+    internal static LevelData SyntheticLevel()
     {
         var shelves = new List<ShelfLayout>();
         for (var i = 0; i < 12; i++)

@@ -145,6 +145,7 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>Makes the scene objects of a deal: every normal slot's stack, each object at its layer's spawn spot, tinted.</summary>
     private void BuildDeal(Deal deal)
     {
+        var template = shelfObjectTemplate!;
         var index = 0;
         foreach (var shelf in normalShelves)
         {
@@ -152,8 +153,20 @@ public class BoardManager : Singleton<BoardManager>
             {
                 var stack = deal.Stacks[index++];
                 if (slot.shelfObjects.Capacity < stack.Count) slot.shelfObjects.Capacity = stack.Count;
+                var rotation = ShelfObjectFactory.RotationIn(template, slot.Transform);
                 for (var layer = 0; layer < stack.Count; layer++)
-                    SpawnShelfObject(layer, stack[layer], slot, stack[layer] == Deal.Empty);
+                {
+                    var kind = stack[layer];
+                    if (kind == Deal.Empty)
+                    {
+                        SpawnShelfObject(layer, kind, slot, true);
+                        continue;
+                    }
+                    var good = ShelfObjectFactory.CreateGood(template, slot, rotation, SpawnSpot(layer), kind);
+                    good.SceneObject.Name = good.currentSkin!.Name + "_Object";
+                    if (layer == 0) slot.currentShelfObject = good;
+                    slot.shelfObjects.Add(good);
+                }
                 slot.AssignMaterials();
             }
         }
@@ -245,15 +258,15 @@ public class BoardManager : Singleton<BoardManager>
         ShelfObject shelfObject;
         if (isEmpty)
         {
-            clone = SceneObject.Instantiate(template, selectedPosition.Transform);
-            shelfObject = clone.GetComponent<ShelfObject>()!;
+            shelfObject = ShelfObjectFactory.Create(template, selectedPosition.Transform);
+            clone = shelfObject.SceneObject;
             shelfObject.SetObjectEmpty();
             clone.Name = "Empty_Object";
         }
         else
         {
-            clone = SceneObject.Instantiate(template, selectedPosition.Transform.Position, template.Transform.Rotation);
-            shelfObject = clone.GetComponent<ShelfObject>()!;
+            shelfObject = ShelfObjectFactory.Create(template, selectedPosition.Transform.Position, template.Transform.Rotation);
+            clone = shelfObject.SceneObject;
             shelfObject.SetObject(skinIndex, selectedPosition);
             clone.Name = shelfObject.currentSkin!.Name + "_Object";
         }
