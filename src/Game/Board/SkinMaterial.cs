@@ -13,6 +13,7 @@ public sealed class SkinMaterial : Component, IHasColor
     private List<MeshRenderer> renderers = [];
     private Color[] ownColors = [];
     private Color tint = Color.White;
+    private bool? plainLook;
 
     /// <summary>The tint; white shows the skin's own colours.</summary>
     public Color Color
@@ -45,7 +46,9 @@ public sealed class SkinMaterial : Component, IHasColor
     public SceneObject CopyInto(Transform parent)
     {
         var source = SceneObject;
-        if (!IsPlainLook(source, isRoot: true))
+        // A look that is a template never changes; any other is looked at again each time.
+        var plain = source.IsTemplate ? plainLook ??= IsPlainLook(source, isRoot: true) : IsPlainLook(source, isRoot: true);
+        if (!plain)
         {
             var clone = SceneObject.Instantiate(source, parent);
             clone.SetActive(false);
