@@ -8,11 +8,13 @@ using ShelfSort.Game.Content;
 namespace ShelfSort.Bench;
 
 /// <summary>
-/// One board fill (<see cref="BoardManager.SetLevel"/>): every good and empty place cloned from the good template,
-/// the shuffle and the tint, on the largest starter level and on a synthetic board of 12 shelves × 3 slots × 8 layers.
-/// Each iteration fills a freshly placed level in a new world; building the world is not measured.
+/// One board fill (<see cref="BoardManager.SetLevel"/>): the deal drawn, every good and empty place made from the good
+/// template, the tint, on the largest starter level and on a synthetic board of 12 shelves × 3 slots × 8 layers; and
+/// the drawing of one deal alone (<see cref="BoardManager.DrawDeal"/>: plain data, no scene object), which is what
+/// each re-deal adds. Each iteration fills a freshly placed level in a new world; building the world is not measured.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class BoardFillBenchmarks
 {
     private HeadlessHost host = null!;
@@ -37,6 +39,15 @@ public class BoardFillBenchmarks
         host.World.MakeCurrent();
         board.SetLevel(level);
         if (!board.IsBoardFilled) throw new InvalidOperationException($"{Board} was not filled");
+    }
+
+    [Benchmark(Description = "DrawDeal")]
+    public Deal Draw()
+    {
+        host.World.MakeCurrent();
+        board.SetShelfObjects();
+        board.FindShelvesInScene();
+        return board.DrawDeal(level);
     }
 
     [IterationCleanup]

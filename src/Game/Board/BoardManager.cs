@@ -142,7 +142,7 @@ public class BoardManager : Singleton<BoardManager>
         }
     }
 
-    /// <summary>Makes the scene objects of a deal: every normal slot's stack, each object at its layer's spawn spot, tinted.</summary>
+    /// <summary>Makes the scene objects of a deal: every normal slot's stack, each object at its layer's spawn spot.</summary>
     private void BuildDeal(Deal deal)
     {
         var template = shelfObjectTemplate!;
@@ -167,7 +167,8 @@ public class BoardManager : Singleton<BoardManager>
                     if (layer == 0) slot.currentShelfObject = good;
                     slot.shelfObjects.Add(good);
                 }
-                slot.AssignMaterials();
+                // A live slot tints its stack when the board announces it is filled; one that is not listening is tinted now.
+                if (!slot.IsActiveAndEnabled) slot.AssignMaterials();
             }
         }
     }
