@@ -11,7 +11,7 @@ namespace ShelfSort.Bench;
 /// One board fill (<see cref="BoardManager.SetLevel"/>): the deal drawn, every good and empty place made from the good
 /// template, the tint, on the largest starter level and on a synthetic board of 12 shelves × 3 slots × 8 layers; and
 /// the drawing of one deal alone (<see cref="BoardManager.DrawDeal"/>: plain data, no scene object), which is what
-/// each re-deal adds. Each iteration fills a freshly placed level in a new world; building the world is not measured.
+/// each re-deal adds, and a fill whose check refuses every deal (the most re-deals). Each iteration fills a freshly placed level in a new world; building the world is not measured.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -41,6 +41,15 @@ public class BoardFillBenchmarks
         if (!board.IsBoardFilled) throw new InvalidOperationException($"{Board} was not filled");
     }
 
+    [Benchmark(Description = "SetLevel, all deals refused")]
+    public void FillAfterRefusals()
+    {
+        host.World.MakeCurrent();
+        board.dealCheck = RefuseAll.Instance;
+        board.SetLevel(level);
+        if (board.DealsTried != BoardManager.MaxDealTries) throw new InvalidOperationException($"{Board} was dealt {board.DealsTried} times");
+    }
+
     [Benchmark(Description = "DrawDeal")]
     public Deal Draw()
     {
@@ -48,6 +57,14 @@ public class BoardFillBenchmarks
         board.SetShelfObjects();
         board.FindShelvesInScene();
         return board.DrawDeal(level);
+    }
+
+    // The worst case of re-deals: every deal refused, so the fill draws its most deals and keeps the last.
+    private sealed class RefuseAll : IDealCheck
+    {
+        public static readonly RefuseAll Instance = new();
+
+        public DealVerdict Check(Deal deal, LevelData level) => DealVerdict.Refused;
     }
 
     [IterationCleanup]
