@@ -42,7 +42,14 @@ public sealed class DataManagerTests
         Assert.False(d.tutorialPlayed);
         Assert.True(game.Data.IsLevelContentShown(4));
         Assert.Equal(0f, (float)Stored(game)["sessionCollectable"]!);
-        Assert.Empty(game.LogLines.Errors);
+        // The newer version's field is not saved again, so the stored original is kept first.
+        Assert.Equal(
+            ["PlayerData field \"fromANewerVersion\" is not one the game knows; it is left out of the next save",
+             "Saved value \"PlayerData\" had fields the game could not use (fromANewerVersion); kept a copy of it"],
+            game.LogLines.Errors);
+        var copy = Assert.Single(store.CopiedAside);
+        Assert.Contains("\"fromANewerVersion\":1", copy.Json, StringComparison.Ordinal);
+        Assert.Null(Stored(game)["fromANewerVersion"]);
     }
 
     [Fact]
