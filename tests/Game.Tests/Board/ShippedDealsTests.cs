@@ -11,7 +11,7 @@ namespace ShelfSort.Game.Tests.Board;
 /// </summary>
 public sealed class ShippedDealsTests
 {
-    public const int SampleSeeds = 40;
+    public const int SampleSeeds = 100;
 
     public const string SeedsVariable = "SHELFSORT_DEAL_SEEDS";
 
