@@ -146,6 +146,8 @@ public class BoardManager : Singleton<BoardManager>
     private void BuildDeal(Deal deal)
     {
         var template = shelfObjectTemplate!;
+        // Every good of a kind bears the same name: made once per kind.
+        var names = new string?[KindCount];
         var index = 0;
         foreach (var shelf in normalShelves)
         {
@@ -163,7 +165,9 @@ public class BoardManager : Singleton<BoardManager>
                         continue;
                     }
                     var good = ShelfObjectFactory.CreateGood(template, slot, rotation, SpawnSpot(layer), kind);
-                    good.SceneObject.Name = good.currentSkin!.Name + "_Object";
+                    good.SceneObject.Name = (uint)kind < (uint)names.Length
+                        ? names[kind] ??= good.currentSkin!.Name + "_Object"
+                        : good.currentSkin!.Name + "_Object";
                     if (layer == 0) slot.currentShelfObject = good;
                     slot.shelfObjects.Add(good);
                 }
