@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Flow;
 using ShelfSort.Game.Platform;
 using ShelfSort.Game.Util.Json;
 
@@ -25,6 +26,9 @@ public sealed class FileStoredSettings : IStoredSettings
         FilePath = Path.GetFullPath(path);
         quarantine = new FileQuarantine(clock);
     }
+
+    /// <summary>The entry naming the version of the game that wrote the file; not a setting.</summary>
+    public const string VersionKey = "gameVersion";
 
     public string FilePath { get; }
 
@@ -73,6 +77,11 @@ public sealed class FileStoredSettings : IStoredSettings
         var skipped = new List<string>();
         foreach (var (key, node) in obj)
         {
+            if (key == VersionKey)
+            {
+                if (VersionIsNewer(node)) skipped.Add(key);
+                continue;
+            }
             if (!SaveValues.TryReadInt(node, out var v))
             {
                 Log.Error($"Stored setting \"{key}\" in {FilePath} is not a whole number: {node?.ToJsonString() ?? "null"}; skipping it");
@@ -86,6 +95,15 @@ public sealed class FileStoredSettings : IStoredSettings
         return map;
     }
 
+    // Settings written by a newer game are kept aside before this one writes over them.
+    private bool VersionIsNewer(JsonNode? node)
+    {
+        var stamp = node is JsonValue v && v.TryGetValue(out string? text) ? text : null;
+        if (!GameVersion.IsNewerThanCurrent(stamp)) return false;
+        Log.Error($"Stored settings in {FilePath} were written by version {stamp} of the game, newer than this one ({GameVersion.Current}); keeping them aside before they are saved again");
+        return true;
+    }
+
     private void Write(Dictionary<string, int> map)
     {
         if (writeBlocked)
@@ -93,8 +111,9 @@ public sealed class FileStoredSettings : IStoredSettings
             Log.Error($"Not saving the stored settings: the file {FilePath} could not be set aside and is still in place");
             return;
         }
-        var obj = new JsonObject();
-        foreach (var (key, v) in map) obj[key] = v;
+        var obj = new JsonObject { [VersionKey] = GameVersion.Current };
+        foreach (var (key, v) in map)
+            if (key != VersionKey) obj[key] = v;
         try
         {
             AtomicFile.WriteAllText(FilePath, obj.ToJsonString(Indented));

@@ -17,7 +17,10 @@ public static class PlayerDataJson
 {
     /// <summary>The record's fields as stored, in saving order.</summary>
     private static readonly string[] FieldNames =
-        ["totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
+        [VersionField, "totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
+
+    /// <summary>The version of the game that wrote the record (a record of a newer game is kept before this one saves).</summary>
+    public const string VersionField = "gameVersion";
 
     public static JsonObject ToJson(PlayerData data)
     {
@@ -26,6 +29,7 @@ public static class PlayerDataJson
             entries.Add(new JsonObject { ["contentLevel"] = e.contentLevel, ["contentShown"] = e.contentShown });
         return new JsonObject
         {
+            [VersionField] = GameVersion.Current,
             ["totalCollectable"] = Finite(data.totalCollectable, "totalCollectable"),
             ["sessionCollectable"] = Finite(data.sessionCollectable, "sessionCollectable"),
             ["level"] = data.level,
@@ -60,6 +64,7 @@ public static class PlayerDataJson
         {
             return false;
         }
+        Repair(fields, VersionField, ReadVersion(obj));
         Repair(fields, "totalCollectable", ReadFloat(obj, "totalCollectable", ref data.totalCollectable));
         Repair(fields, "sessionCollectable", ReadFloat(obj, "sessionCollectable", ref data.sessionCollectable));
         Repair(fields, "level", ReadLevel(obj, ref data.level));
@@ -86,6 +91,19 @@ public static class PlayerDataJson
         if (float.IsFinite(value)) return value;
         Log.Error($"PlayerData field \"{field}\" is {value}; saving 0");
         return 0f;
+    }
+
+    // A record written by a newer game may hold what this one cannot read back: it counts as repaired, so the caller
+    // keeps the original before this game saves over it. A record without a version comes from before versions.
+    private static bool ReadVersion(JsonObject obj)
+    {
+        if (!obj.TryGetPropertyValue(VersionField, out var node)) return true;
+        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.String)
+            return Rejected(VersionField, node, "a version text", GameVersion.Current);
+        var stamp = v.GetValue<string>();
+        if (!GameVersion.IsNewerThanCurrent(stamp)) return true;
+        Log.Error($"PlayerData was written by version {stamp} of the game, newer than this one ({GameVersion.Current}); the record is kept aside before it is saved again");
+        return false;
     }
 
     private static bool ReadFloat(JsonObject obj, string field, ref float value)

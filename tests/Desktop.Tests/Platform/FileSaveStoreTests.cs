@@ -53,7 +53,7 @@ public sealed class FileSaveStoreTests
         }
         var stored = JsonNode.Parse(File.ReadAllText(dir.File("PlayerData.json")))!.AsObject();
         Assert.Equal(
-            ["totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"],
+            ["gameVersion", "totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"],
             stored.Select(p => p.Key));
         using (var run = new ServicesScope())
         {

@@ -74,4 +74,38 @@ public sealed class FileStoredSettingsTests
         Assert.Equal(["settings.json.corrupt-20250314-123005"], dir.Files());
         Assert.Contains("(the file has a field name that is not valid text: it holds an unpaired surrogate escape)", Assert.Single(run.Lines.Errors), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("999.0.0", true)]
+    [InlineData("0.0.1", false)]
+    [InlineData(null, false)]
+    public void Settings_written_by_a_newer_game_are_kept_aside_before_this_one_writes(string? stamp, bool keptAside)
+    {
+        using var dir = new TempFolder();
+        using var run = new ServicesScope();
+        var version = stamp is null ? "" : $"\"gameVersion\":\"{stamp}\",";
+        var original = "{" + version + "\"AppTrackingTransparencyShown\":1}";
+        File.WriteAllText(dir.File("settings.json"), original);
+
+        var settings = new FileStoredSettings(dir.File("settings.json"), FixedWallClock.Noon);
+        Assert.Equal(1, settings.GetInt("AppTrackingTransparencyShown"));
+        Assert.False(settings.HasKey(FileStoredSettings.VersionKey));
+        settings.SetInt("RecordingHandEnabled", 1);
+
+        const string copy = "settings.json.before-repair-20250314-123005";
+        Assert.Equal(keptAside ? ["settings.json", copy] : ["settings.json"], dir.Files());
+        if (keptAside)
+        {
+            Assert.Equal(original, File.ReadAllText(dir.File(copy)));
+            Assert.Contains($"Stored settings in {dir.File("settings.json")} were written by version 999.0.0 of the game, newer than this one ({Game.Flow.GameVersion.Current}); keeping them aside before they are saved again",
+                run.Lines.Errors);
+        }
+        else
+        {
+            Assert.Empty(run.Lines.Errors);
+        }
+        var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dir.File("settings.json")))!;
+        Assert.Equal(Game.Flow.GameVersion.Current, (string)written[FileStoredSettings.VersionKey]!);
+        Assert.Equal(1, (int)written["RecordingHandEnabled"]!);
+    }
 }

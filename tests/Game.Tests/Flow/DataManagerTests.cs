@@ -52,6 +52,34 @@ public sealed class DataManagerTests
         Assert.Null(Stored(game)["fromANewerVersion"]);
     }
 
+    [Theory]
+    [InlineData("999.1.0", true)]
+    [InlineData("0.0.1", false)]
+    [InlineData(null, false)]
+    public void ARecordOfANewerGameIsKeptAsideBeforeItIsSavedAgain(string? stamp, bool keptAside)
+    {
+        var store = new MemorySaveStore();
+        var version = stamp is null ? "" : $"\"gameVersion\":\"{stamp}\",";
+        store.SaveRaw(Constants.PLAYER_DATA_KEY, "{" + version + "\"level\":4,\"totalCollectable\":30}");
+        using var game = new FlowHarness(store).Boot();
+
+        Assert.Equal((4, 30f), (game.Data.playerData.level, game.Data.playerData.totalCollectable));
+        Assert.Equal(GameVersion.Current, (string)Stored(game)["gameVersion"]!);
+        if (keptAside)
+        {
+            Assert.Equal(
+                [$"PlayerData was written by version 999.1.0 of the game, newer than this one ({GameVersion.Current}); the record is kept aside before it is saved again",
+                 "Saved value \"PlayerData\" had fields the game could not use (gameVersion); kept a copy of it"],
+                game.LogLines.Errors);
+            Assert.Contains("\"gameVersion\":\"999.1.0\"", Assert.Single(store.CopiedAside).Json, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(game.LogLines.Errors);
+            Assert.Empty(store.CopiedAside);
+        }
+    }
+
     [Fact]
     public void RecordOperationsFollowTheirRulesAndSave()
     {
