@@ -11,7 +11,8 @@ namespace ShelfSort.Bench;
 /// One board fill (<see cref="BoardManager.SetLevel"/>): the deal drawn, every good and empty place made from the good
 /// template, the tint, on the largest starter level and on a synthetic board of 12 shelves × 3 slots × 8 layers; and
 /// the drawing of one deal alone (<see cref="BoardManager.DrawDeal"/>: plain data, no scene object), which is what
-/// each re-deal adds, and a fill whose check refuses every deal (the most re-deals). Each iteration fills a freshly placed level in a new world; building the world is not measured.
+/// each re-deal adds; the play scene's fill, whose solver check deals again until a deal is proven winnable or its
+/// node budget is spent; and a fill whose check refuses every deal (the most re-deals). Each iteration fills a freshly placed level in a new world; building the world is not measured.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -41,6 +42,15 @@ public class BoardFillBenchmarks
         if (!board.IsBoardFilled) throw new InvalidOperationException($"{Board} was not filled");
     }
 
+    [Benchmark(Description = "SetLevel, winnable-deal check")]
+    public void FillWinnable()
+    {
+        host.World.MakeCurrent();
+        board.dealCheck = new WinnableDealCheck();
+        board.SetLevel(level);
+        if (!board.IsBoardFilled) throw new InvalidOperationException($"{Board} was not filled");
+    }
+
     [Benchmark(Description = "SetLevel, all deals refused")]
     public void FillAfterRefusals()
     {
@@ -64,7 +74,7 @@ public class BoardFillBenchmarks
     {
         public static readonly RefuseAll Instance = new();
 
-        public DealVerdict Check(Deal deal, LevelData level) => DealVerdict.Refused;
+        public DealVerdict Check(Deal deal, LevelData level, int attempt) => DealVerdict.Refused;
     }
 
     [IterationCleanup]

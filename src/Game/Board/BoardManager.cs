@@ -55,6 +55,9 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>Deals drawn for this board (1 without a check).</summary>
     public int DealsTried { get; private set; } = 1;
 
+    /// <summary>What the check said of the deal that stayed (accepted without a check).</summary>
+    public DealVerdict LastVerdict { get; private set; }
+
     private bool levelCompleteCalled;
     private bool boardFilled;
 
@@ -119,23 +122,25 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>
     /// Draws the level's deal as plain data, before any scene object is made: every layer, then the swaps. With a
     /// <see cref="dealCheck"/>, a deal it refuses is dealt again by the same rules with the next random draws, up to
-    /// <see cref="MaxDealTries"/> deals; then the last one stays and a line says so.
+    /// <see cref="MaxDealTries"/> deals or until the check gives up; then the last one stays and a line says so.
     /// </summary>
     public Deal DrawDeal(LevelData levelData)
     {
-        var deal = new Deal(normalShelves, generatorShelves);
+        var deal = new Deal(normalShelves, generatorShelves, allShelves, lockedShelves);
         var drawer = new DealDrawer(deal, KindCount, World.Random);
         var check = dealCheck;
         for (var attempt = 1; ; attempt++)
         {
             drawer.DrawAll(levelData.numOfObjectSets, levelData.numOfLayers, levelData.shuffleAmount);
             if (check is null) return deal;
-            var verdict = check.Check(deal, levelData);
+            var verdict = check.Check(deal, levelData, attempt);
             DealsTried = attempt;
+            LastVerdict = verdict;
             if (verdict == DealVerdict.Accepted) return deal;
-            if (attempt >= MaxDealTries)
+            if (attempt >= MaxDealTries || verdict == DealVerdict.GiveUp)
             {
-                Log.Info($"[BoardManager] Level \"{levelData}\": no deal was proven winnable in {attempt} tries (the last one was {verdict}); it stays");
+                var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
+                Log.Info($"[BoardManager] Level \"{levelData}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
                 return deal;
             }
             deal.ClearNormalSlots();

@@ -11,7 +11,12 @@ public sealed class Deal
     /// <summary>The kind of an empty place.</summary>
     public const int Empty = -1;
 
-    public Deal(IReadOnlyList<Shelf> normalShelves, IReadOnlyList<GeneratorShelf> generatorShelves)
+    /// <param name="normalShelves">The normal shelves, in the board's order of them.</param>
+    /// <param name="generatorShelves">The generator shelves, in the board's order of them.</param>
+    /// <param name="allShelves">Every shelf in the board's own order (none: normal shelves, then generators).</param>
+    /// <param name="lockedShelves">The shelves that count down, in their order (none: the locked ones in board order).</param>
+    public Deal(IReadOnlyList<Shelf> normalShelves, IReadOnlyList<GeneratorShelf> generatorShelves,
+        IReadOnlyList<Shelf>? allShelves = null, IReadOnlyList<Shelf>? lockedShelves = null)
     {
         var shelfCount = normalShelves.Count + generatorShelves.Count;
         Shelves = new DealShelf[shelfCount];
@@ -38,7 +43,25 @@ public sealed class Deal
             Shelves[i] = new DealShelf(shelf.Name, first, slot - first, shelf.isLocked, shelf.numOfMovementToUnlock,
                 generator is null ? null : [.. generator.objectSetIndices]);
         }
+        int IndexOf(Shelf shelf)
+        {
+            for (var i = 0; i < normalShelves.Count; i++)
+                if (ReferenceEquals(normalShelves[i], shelf)) return i;
+            for (var i = 0; i < generatorShelves.Count; i++)
+                if (ReferenceEquals(generatorShelves[i], shelf)) return normalShelves.Count + i;
+            return -1;
+        }
+        BoardOrder = allShelves is null ? [.. Enumerable.Range(0, shelfCount)] : [.. allShelves.Select(IndexOf).Where(i => i >= 0)];
+        LockOrder = lockedShelves is null
+            ? [.. BoardOrder.Where(i => Shelves[i].IsLocked)]
+            : [.. lockedShelves.Select(IndexOf).Where(i => i >= 0)];
     }
+
+    /// <summary>Indices into <see cref="Shelves"/> in the board's own order of its shelves.</summary>
+    public int[] BoardOrder { get; }
+
+    /// <summary>Indices into <see cref="Shelves"/> of the locked shelves, in the order they count down.</summary>
+    public int[] LockOrder { get; }
 
     /// <summary>Every shelf: normal shelves in find order, then generator shelves.</summary>
     public DealShelf[] Shelves { get; }

@@ -67,7 +67,7 @@ public sealed class DealCheckTests
         Assert.Equal(check.Seen[^1], Stacks(bed.Board));
         Assert.True(bed.Board.IsBoardFilled);
         Assert.Equal(1, bed.Filled);
-        Assert.Contains($"[BoardManager] Level \"test\": no deal was proven winnable in {BoardManager.MaxDealTries} tries (the last one was Undecided); it stays", bed.Log.Infos);
+        Assert.Contains($"[BoardManager] Level \"test\": no deal was proven winnable in {BoardManager.MaxDealTries} tries (the last one was undecided); the last one stays", bed.Log.Infos);
         Assert.Empty(bed.Log.Errors);
     }
 
@@ -102,7 +102,7 @@ public sealed class DealCheckTests
 
         public Deal? LastDeal { get; private set; }
 
-        public DealVerdict Check(Deal deal, LevelData level)
+        public DealVerdict Check(Deal deal, LevelData level, int attempt)
         {
             LastDeal = deal;
             Seen.Add(deal.Stacks.Take(deal.NormalSlotCount).Select(s => string.Join(",", s)).ToList());

@@ -1,0 +1,109 @@
+using ShelfSort.Engine;
+using ShelfSort.Engine.Hosting;
+using ShelfSort.Game.Board;
+using ShelfSort.Game.Content;
+using ShelfSort.Game.Content.Scenes;
+using ShelfSort.Game.Rules;
+using ShelfSort.Game.Tests.Content;
+using Xunit.Abstractions;
+
+namespace ShelfSort.Game.Tests.Board;
+
+/// <summary>
+/// The play scene deals only boards the solver can win: what the check judges is the board the scene then shows,
+/// and no shipped level keeps a deal the solver proves lost. The default run samples a few seeds per level;
+/// SHELFSORT_DEAL_SEEDS=500 deals that many.
+/// </summary>
+public sealed class WinnableDealsTests(ITestOutputHelper output)
+{
+    public const int SampleSeeds = 2;
+
+    /// <summary>Nodes the test gives the solver to look again at a kept board: more than the check had, more still in the long run.</summary>
+    public static int VerifyNodes(bool longRun) => (longRun ? 10 : 3) * WinnableDealCheck.DefaultNodesPerDeal;
+
+    [Fact]
+    public void Both_play_scenes_deal_with_the_winnable_deal_check()
+    {
+        using (var host = new HeadlessHost(3))
+        {
+            LevelBaseSceneBuilder.Build(host.World);
+            Assert.IsType<WinnableDealCheck>(BoardManager.instance!.dealCheck);
+        }
+        using (var host = new HeadlessHost(3))
+        {
+            var builder = new StarterPlaySceneBuilder(new StarterLevelCatalog(StarterLevelFiles.Folder()), 0);
+            builder.Register(host.World);
+            host.World.Scenes.BuildNow(StarterPlaySceneBuilder.SceneName);
+            Assert.IsType<WinnableDealCheck>(BoardManager.instance!.dealCheck);
+        }
+    }
+
+    [Fact]
+    public void The_deal_the_check_judges_is_the_board_the_scene_shows()
+    {
+        foreach (var file in StarterLevelFiles.All())
+        {
+            foreach (var seed in new[] { 1, 2 })
+            {
+                using var bed = new BoardTestBed(seed);
+                var level = LevelData.Load(file);
+                SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
+                var spy = new SpyCheck();
+                bed.Board.dealCheck = spy;
+
+                bed.Board.InitializeBoard(level);
+
+                using var reader = new SceneBoardReader(bed.Board);
+                var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
+                var shown = reader.ToSpec(heldBack: false, limit).ToState();
+                Assert.True(shown.Equals(spy.Judged), $"{level.Name} seed {seed}: the check judged\n{spy.Judged}\nbut the scene shows\n{shown}");
+            }
+        }
+    }
+
+    [Fact]
+    public void No_shipped_level_keeps_a_deal_the_solver_proves_lost()
+    {
+        var longRun = Environment.GetEnvironmentVariable(ShippedDealsTests.SeedsVariable) is not null;
+        var seeds = longRun ? ShippedDealsTests.SeedCount() : SampleSeeds;
+        var budget = VerifyNodes(longRun);
+        var verifier = new Solver(new SolverOptions { NodeBudget = budget });
+        var faults = new List<string>();
+        foreach (var file in StarterLevelFiles.All())
+        {
+            var level = LevelData.Load(file);
+            int accepted = 0, won = 0, unknown = 0, redealt = 0;
+            for (var seed = 1; seed <= seeds; seed++)
+            {
+                using var bed = new BoardTestBed(seed);
+                SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
+                bed.Board.dealCheck = new WinnableDealCheck();
+                bed.Board.InitializeBoard(level);
+                Assert.True(bed.Board.IsBoardFilled, $"{level.Name} seed {seed}: " + string.Join("\n", bed.Log.Errors));
+                using var reader = new SceneBoardReader(bed.Board);
+                var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
+                var result = verifier.Solve(reader.ToSpec(heldBack: false, limit).ToState());
+                if (bed.Board.LastVerdict == DealVerdict.Accepted) accepted++;
+                if (bed.Board.DealsTried > 1) redealt++;
+                if (result.IsWon) won++;
+                if (result.Outcome == SolveOutcome.Unknown) unknown++;
+                if (result.IsLost) faults.Add($"{level.Name} seed {seed}: the board kept after {bed.Board.DealsTried} deals is lost");
+                if (bed.Board.LastVerdict == DealVerdict.Accepted && !result.IsWon)
+                    faults.Add($"{level.Name} seed {seed}: the check accepted a deal that a larger search calls {result.Outcome}");
+            }
+            output.WriteLine($"{level.Name}: {seeds} seeds, accepted {accepted}, dealt again {redealt}, proven winnable {won}, undecided in {budget} nodes {unknown}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private sealed class SpyCheck : IDealCheck
+    {
+        public BoardState? Judged { get; private set; }
+
+        public DealVerdict Check(Deal deal, LevelData level, int attempt)
+        {
+            Judged = WinnableDealCheck.ToSpec(deal, level).ToState();
+            return DealVerdict.Accepted;
+        }
+    }
+}
