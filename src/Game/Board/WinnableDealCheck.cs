@@ -17,7 +17,7 @@ public sealed class WinnableDealCheck : IDealCheck
     public const int DefaultNodesPerDeal = 20_000;
 
     /// <summary>Nodes all the deals of one board may cost together.</summary>
-    public const int DefaultNodesPerBoard = 60_000;
+    public const int DefaultNodesPerBoard = 40_000;
 
     private readonly Solver solver;
     private readonly int nodesPerBoard;
