@@ -9,7 +9,8 @@ namespace ShelfSort.Game.Board;
 /// within a node budget per deal. A deal proven lost, or not decided within that budget, is refused, so the board
 /// deals again; the deals of one board share a larger budget, and once it cannot pay for another whole search the
 /// check gives up and the board keeps the deal just drawn (so a deal proven lost never stays). Budgets count the solver's nodes, never time, so the same seed
-/// deals the same board on any machine. One check keeps one solver and its tables; it runs on the calling thread.
+/// deals the same board on any machine. Checks made on one thread share one solver and its tables; a check runs on
+/// the calling thread.
 /// </summary>
 public sealed class WinnableDealCheck : IDealCheck
 {
@@ -23,9 +24,14 @@ public sealed class WinnableDealCheck : IDealCheck
     private readonly int nodesPerBoard;
     private int spent;
 
+    // The solver keeps its tables from search to search; one per thread serves every board dealt on it.
+    [ThreadStatic]
+    private static Solver? shared;
+
     public WinnableDealCheck(int nodesPerDeal = DefaultNodesPerDeal, int nodesPerBoard = DefaultNodesPerBoard)
     {
-        solver = new Solver(new SolverOptions { NodeBudget = nodesPerDeal });
+        if (shared is null || shared.Options.NodeBudget != nodesPerDeal) shared = new Solver(new SolverOptions { NodeBudget = nodesPerDeal });
+        solver = shared;
         this.nodesPerBoard = nodesPerBoard;
     }
 

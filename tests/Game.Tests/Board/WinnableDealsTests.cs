@@ -38,6 +38,25 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData("level_03.json", 1)]
+    [InlineData("level_04a_generator.json", 2)]
+    public void The_same_seed_deals_the_same_winnable_board_after_the_same_re_deals(string file, int seed)
+    {
+        var boards = new List<string>();
+        foreach (var _ in new[] { 1, 2 })
+        {
+            using var bed = new BoardTestBed(seed);
+            var level = LevelData.Load(StarterLevelFiles.PathOf(file));
+            SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
+            bed.Board.dealCheck = new WinnableDealCheck();
+            bed.Board.InitializeBoard(level);
+            Assert.True(bed.Board.DealsTried > 1, $"{file} seed {seed} was kept at its first deal; pick a seed that is dealt again");
+            boards.Add($"{bed.Board.DealsTried} deals, {bed.Board.LastVerdict}: {DealtBoards.Describe(bed.Board)} next={bed.World.Random.Range(0, 1_000_000)}");
+        }
+        Assert.Equal(boards[0], boards[1]);
+    }
+
     [Fact]
     public void The_deal_the_check_judges_is_the_board_the_scene_shows()
     {
