@@ -133,7 +133,19 @@ public class BoardManager : Singleton<BoardManager>
         {
             drawer.DrawAll(levelData.numOfObjectSets, levelData.numOfLayers, levelData.shuffleAmount);
             if (check is null) return deal;
-            var verdict = check.Check(deal, levelData, attempt);
+            DealVerdict verdict;
+            try
+            {
+                verdict = check.Check(deal, levelData, attempt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The check is an extra; a failing one never costs the player the board.
+                Log.Error($"[BoardManager] Level \"{levelData}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
+                DealsTried = attempt;
+                LastVerdict = DealVerdict.Undecided;
+                return deal;
+            }
             DealsTried = attempt;
             LastVerdict = verdict;
             if (verdict == DealVerdict.Accepted) return deal;

@@ -72,6 +72,26 @@ public sealed class DealCheckTests
     }
 
     [Fact]
+    public void A_check_that_fails_leaves_the_deal_it_was_judging_and_says_so()
+    {
+        using var plain = new BoardTestBed(5);
+        plain.AddShelves(3);
+        using var bed = new BoardTestBed(5);
+        bed.AddShelves(3);
+        bed.Board.dealCheck = new FailingCheck();
+
+        bed.Fill(sets: 2, layers: 3, shuffle: 10);
+        plain.Fill(sets: 2, layers: 3, shuffle: 10);
+
+        Assert.True(bed.Board.IsBoardFilled);
+        Assert.Equal(Stacks(plain.Board), Stacks(bed.Board));
+        var errors = bed.Log.Errors.ToList();
+        Assert.True(errors.Count == 1, string.Join("\n", errors));
+        var error = errors[0];
+        Assert.Equal("[BoardManager] Level \"test\": the deal check failed (ArgumentException: a slot holds kind 300); this deal stays", error);
+    }
+
+    [Fact]
     public void The_check_sees_the_shelves_locks_and_generator_queues_as_plain_data()
     {
         using var bed = new BoardTestBed(2);
@@ -95,6 +115,11 @@ public sealed class DealCheckTests
     // Each normal slot's stack of kinds, slot after slot.
     private static List<string> Stacks(BoardManager board) =>
         board.NormalSlots().Select(s => string.Join(",", s.shelfObjects.Select(o => o.isEmpty ? -1 : o.skinIndex))).ToList();
+
+    private sealed class FailingCheck : IDealCheck
+    {
+        public DealVerdict Check(Deal deal, LevelData level, int attempt) => throw new ArgumentException("a slot holds kind 300");
+    }
 
     private sealed class ScriptedCheck(int refusals, DealVerdict refusal = DealVerdict.Refused) : IDealCheck
     {
