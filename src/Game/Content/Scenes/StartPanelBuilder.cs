@@ -37,11 +37,11 @@ internal static class StartPanelBuilder
         hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(400f, -185f), new Vector2(180f));
-        var hand = UiKit.Icon("Hand", handHolder.Transform, SpriteKind.HandPointer, Color.White, UiKit.Centre, Vector2.Zero, 170f);
+        var hand = UiKit.Icon("Hand", handHolder.Transform, GameIcon.HandPointer, Color.White, UiKit.Centre, Vector2.Zero, 170f);
         hand.Transform.TweenLocalMoveY(-45f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         panel.increaseMoneyButton = UiKit.PillButton("IncreaseMoneyButton", obj.Transform, "+100", UiPalette.Gold, UiPalette.GoldEdge,
-            UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), SpriteKind.Coin);
+            UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), GameIcon.Coin);
         panel.activateIncreaseMoneyButton = false;
         return panel;
     }
