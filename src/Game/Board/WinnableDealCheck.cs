@@ -7,32 +7,32 @@ namespace ShelfSort.Game.Board;
 /// Keeps only deals that can be won: the solver decides each drawn deal, as the player will meet it (every shelf in
 /// the board's order, locks with their counters and their order, the generators' queues, the level's move limit),
 /// within a node budget per deal. A deal proven lost, or not decided within that budget, is refused, so the board
-/// deals again; the deals of one board share a larger budget, and once it cannot pay for another whole search the
-/// check gives up and the board keeps the deal just drawn (so a deal proven lost never stays). Budgets count the solver's nodes, never time, so the same seed
-/// deals the same board on any machine. Checks made on one thread share one solver and its tables; a check runs on
-/// the calling thread.
+/// deals again; but once a board has had its share of undecided deals the check gives up and the last one stays.
+/// A deal proven lost never stays (the next one is searched too; the board's count of deals bounds that). Budgets
+/// count the solver's nodes, never time, so the same seed deals the same board on any machine. Checks made on one
+/// thread share one solver and its tables; a check runs on the calling thread.
 /// </summary>
 public sealed class WinnableDealCheck : IDealCheck
 {
     /// <summary>Nodes one deal may cost the solver before it counts as not proven winnable.</summary>
     public const int DefaultNodesPerDeal = 20_000;
 
-    /// <summary>Nodes all the deals of one board may cost together.</summary>
-    public const int DefaultNodesPerBoard = 40_000;
+    /// <summary>Undecided deals one board may have before the last of them stays.</summary>
+    public const int DefaultUndecidedPerBoard = 2;
 
     private readonly Solver solver;
-    private readonly int nodesPerBoard;
-    private int spent;
+    private readonly int undecidedPerBoard;
+    private int undecided;
 
     // The solver keeps its tables from search to search; one per thread serves every board dealt on it.
     [ThreadStatic]
     private static Solver? shared;
 
-    public WinnableDealCheck(int nodesPerDeal = DefaultNodesPerDeal, int nodesPerBoard = DefaultNodesPerBoard)
+    public WinnableDealCheck(int nodesPerDeal = DefaultNodesPerDeal, int undecidedPerBoard = DefaultUndecidedPerBoard)
     {
         if (shared is null || shared.Options.NodeBudget != nodesPerDeal) shared = new Solver(new SolverOptions { NodeBudget = nodesPerDeal });
         solver = shared;
-        this.nodesPerBoard = nodesPerBoard;
+        this.undecidedPerBoard = Math.Max(1, undecidedPerBoard);
     }
 
     /// <summary>What the solver answered about the last deal.</summary>
@@ -40,22 +40,19 @@ public sealed class WinnableDealCheck : IDealCheck
 
     public DealVerdict Check(Deal deal, LevelData level, int attempt)
     {
-        if (attempt <= 1) spent = 0;
-        // A deal the budget left cannot pay a whole search for stays unjudged (never a deal proven lost).
-        if (attempt > 1 && spent + solver.Options.NodeBudget > nodesPerBoard)
-        {
-            LastResult = null;
-            return DealVerdict.GiveUp;
-        }
+        if (attempt <= 1) undecided = 0;
         var result = solver.Solve(ToSpec(deal, level).ToState());
         LastResult = result;
-        spent += result.Nodes;
-        return result.Outcome switch
+        switch (result.Outcome)
         {
-            SolveOutcome.Won => DealVerdict.Accepted,
-            SolveOutcome.Lost => DealVerdict.Refused,
-            _ => DealVerdict.Undecided,
-        };
+            case SolveOutcome.Won:
+                return DealVerdict.Accepted;
+            case SolveOutcome.Lost:
+                return DealVerdict.Refused;
+            default:
+                undecided++;
+                return undecided >= undecidedPerBoard ? DealVerdict.GiveUp : DealVerdict.Undecided;
+        }
     }
 
     /// <summary>The deal as the rules model's plain data: the board as it stands once it is filled.</summary>

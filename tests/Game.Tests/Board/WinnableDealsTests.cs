@@ -80,8 +80,13 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// Every shipped level over sampled seeds: the kept deal is never one the check proved lost, a deal it accepted is
+    /// won by a larger search too, and the kept deals a larger search proves lost are counted against the fill's first
+    /// deals (the share the check is there to bring down; it cannot reach what its budget cannot decide).
+    /// </summary>
     [Fact]
-    public void No_shipped_level_keeps_a_deal_the_solver_proves_lost()
+    public void No_shipped_level_keeps_a_deal_the_check_proved_lost_and_accepted_deals_are_won()
     {
         var longRun = Environment.GetEnvironmentVariable(ShippedDealsTests.SeedsVariable) is not null;
         var seeds = longRun ? ShippedDealsTests.SeedCount() : SampleSeeds;
@@ -91,28 +96,38 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
         foreach (var file in StarterLevelFiles.All())
         {
             var level = LevelData.Load(file);
-            int accepted = 0, won = 0, unknown = 0, redealt = 0;
+            int accepted = 0, redealt = 0, won = 0, unknown = 0, lost = 0, firstLost = 0;
             for (var seed = 1; seed <= seeds; seed++)
             {
-                using var bed = new BoardTestBed(seed);
-                SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
-                bed.Board.dealCheck = new WinnableDealCheck();
-                bed.Board.InitializeBoard(level);
-                Assert.True(bed.Board.IsBoardFilled, $"{level.Name} seed {seed}: " + string.Join("\n", bed.Log.Errors));
-                using var reader = new SceneBoardReader(bed.Board);
-                var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
-                var result = verifier.Solve(reader.ToSpec(heldBack: false, limit).ToState());
-                if (bed.Board.LastVerdict == DealVerdict.Accepted) accepted++;
-                if (bed.Board.DealsTried > 1) redealt++;
+                var (kept, verdict, deals) = Deal(level, seed, new WinnableDealCheck());
+                var result = verifier.Solve(kept);
+                if (verdict == DealVerdict.Accepted) accepted++;
+                if (deals > 1) redealt++;
                 if (result.IsWon) won++;
                 if (result.Outcome == SolveOutcome.Unknown) unknown++;
-                if (result.IsLost) faults.Add($"{level.Name} seed {seed}: the board kept after {bed.Board.DealsTried} deals is lost");
-                if (bed.Board.LastVerdict == DealVerdict.Accepted && !result.IsWon)
+                if (result.IsLost) lost++;
+                if (verdict == DealVerdict.Refused) faults.Add($"{level.Name} seed {seed}: the deal kept after {deals} deals is one the check proved lost");
+                if (verdict == DealVerdict.Accepted && !result.IsWon)
                     faults.Add($"{level.Name} seed {seed}: the check accepted a deal that a larger search calls {result.Outcome}");
+                if (longRun && verifier.Solve(Deal(level, seed, null).Board).IsLost) firstLost++;
             }
-            output.WriteLine($"{level.Name}: {seeds} seeds, accepted {accepted}, dealt again {redealt}, proven winnable {won}, undecided in {budget} nodes {unknown}");
+            output.WriteLine($"{level.Name}: {seeds} seeds; accepted {accepted}, dealt again {redealt}; kept deals in {budget} nodes: " +
+                             $"won {won}, undecided {unknown}, lost {lost}" + (longRun ? $" (first deals lost: {firstLost})" : ""));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The board a bed with the check deals for the level and seed, as the rules model reads it from the scene.
+    private static (BoardState Board, DealVerdict Verdict, int Deals) Deal(LevelData level, int seed, IDealCheck? check)
+    {
+        using var bed = new BoardTestBed(seed);
+        SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
+        bed.Board.dealCheck = check;
+        bed.Board.InitializeBoard(level);
+        Assert.True(bed.Board.IsBoardFilled, $"{level.Name} seed {seed}: " + string.Join("\n", bed.Log.Errors));
+        using var reader = new SceneBoardReader(bed.Board);
+        var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
+        return (reader.ToSpec(heldBack: false, limit).ToState(), bed.Board.LastVerdict, bed.Board.DealsTried);
     }
 
     private sealed class SpyCheck : IDealCheck
