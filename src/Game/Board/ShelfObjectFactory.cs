@@ -16,10 +16,13 @@ namespace ShelfSort.Game.Board;
 public static class ShelfObjectFactory
 {
     private static readonly bool KnowsComponentState =
-        HasOnlyFields(typeof(ShelfObject), "isEmpty", "skins", "skinIndex", "currentSkin", "currentShelf", "currentShelfPosition") &&
+        // Besides its editor values, a good holds only animation state that a fresh one starts as a template holds it.
+        HasOnlyFields(typeof(ShelfObject), "isEmpty", "skins", "skinIndex", "currentSkin", "currentShelf", "currentShelfPosition",
+            "settleRest", "settleTime", "squashedBy") &&
         HasOnlyFields(typeof(BoxCollider), "<Size>k__BackingField", "<Center>k__BackingField") &&
         HasOnlyFields(typeof(Collider), "<Enabled>k__BackingField", "<Material>k__BackingField", "<PhysicsSlot>k__BackingField") &&
-        HasOnlyFields(typeof(DragPiece), "isUsingPhysicsBody", "physicMaterial", "shelfObject", "isDragging", "rb", "reportedMissingBody") &&
+        HasOnlyFields(typeof(DragPiece), "isUsingPhysicsBody", "physicMaterial", "shelfObject", "isDragging", "rb", "reportedMissingBody",
+            "<FollowScreenPoint>k__BackingField") &&
         HasOnlyFields(typeof(InteractablePiece), "isInteractable", "isInteracting");
 
     /// <summary>True when goods of <paramref name="template"/> are made by the direct copy.</summary>
@@ -131,6 +134,7 @@ public static class ShelfObjectFactory
         drag.isInteracting = sourceDrag.isInteracting;
         drag.isUsingPhysicsBody = sourceDrag.isUsingPhysicsBody;
         drag.physicMaterial = sourceDrag.physicMaterial;
+        drag.FollowScreenPoint = sourceDrag.FollowScreenPoint;
         drag.shelfObject = ReferenceEquals(sourceDrag.shelfObject, sourceGood) ? good : sourceDrag.shelfObject;
         return good;
     }

@@ -10,6 +10,11 @@ namespace ShelfSort.Game.Board;
 /// </summary>
 public sealed class SkinMaterial : Component, IHasColor
 {
+    // A renderer is copied property by property only while these are all it holds; otherwise its part is cloned.
+    private static readonly bool KnowsRenderer = typeof(MeshRenderer)
+        .GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly)
+        .All(f => f.Name is "<Shape>k__BackingField" or "<Size>k__BackingField" or "<Color>k__BackingField" or "<Enabled>k__BackingField" or "<Lit>k__BackingField");
+
     private List<MeshRenderer> renderers = [];
     private Color[] ownColors = [];
     private Color tint = Color.White;
@@ -26,6 +31,13 @@ public sealed class SkinMaterial : Component, IHasColor
         }
     }
 
+    /// <summary>
+    /// How far the good reads as waiting behind the front, from its tint: 0 under white (a front good), 1 under the grey of
+    /// the layers behind, in between while it turns from one to the other. The renderer drains the colour of a good
+    /// that recedes and gives a front good a rim of light, so that the two are told apart at a glance, dark kinds too.
+    /// </summary>
+    public float Recede => Math.Clamp((1f - tint.R) / (1f - ShelfPosition.BehindTint.R), 0f, 1f);
+
     /// <summary>Renderers under the material's control.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
@@ -40,14 +52,14 @@ public sealed class SkinMaterial : Component, IHasColor
 
     /// <summary>
     /// A copy of this skin as a hidden child of <paramref name="parent"/>: the same objects, poses and renderers, the
-    /// same tint, sharing this skin's own colours. A skin made only of objects with renderers is copied directly;
-    /// any other skin is cloned.
+    /// same tint, sharing this skin's own colours. The parts made only of objects with renderers are copied directly,
+    /// any other part (a badge with its text) is cloned; a skin with more on its root than this material is cloned whole.
     /// </summary>
     public SceneObject CopyInto(Transform parent)
     {
         var source = SceneObject;
         // A look that is a template never changes; any other is looked at again each time.
-        var plain = source.IsTemplate ? plainLook ??= IsPlainLook(source, isRoot: true) : IsPlainLook(source, isRoot: true);
+        var plain = source.IsTemplate ? plainLook ??= IsPlainRoot(source) : IsPlainRoot(source);
         if (!plain)
         {
             var clone = SceneObject.Instantiate(source, parent);
@@ -73,6 +85,12 @@ public sealed class SkinMaterial : Component, IHasColor
         {
             var child = from.GetChild(i).SceneObject;
             if (!child.IsAlive) continue;
+            if (!IsPlainLook(child))
+            {
+                var clone = SceneObject.Instantiate(child, to);
+                material.renderers.AddRange(clone.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+                continue;
+            }
             var o = new SceneObject(child.Name, to);
             o.Layer = child.Layer;
             if (!child.ActiveSelf) o.SetActive(false);
@@ -99,18 +117,27 @@ public sealed class SkinMaterial : Component, IHasColor
         to.LocalScale = from.LocalScale;
     }
 
-    // True when the look is this material on its root and below it objects with at most one renderer each, nothing else.
-    private static bool IsPlainLook(SceneObject o, bool isRoot)
+    // True when the skin's root holds nothing but this material (its parts may be anything).
+    private static bool IsPlainRoot(SceneObject o)
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
+            if (components[i] is not SkinMaterial) return false;
+        return true;
+    }
+
+    // True when the part and everything below it are objects with at most one renderer each, nothing else.
+    private static bool IsPlainLook(SceneObject o)
+    {
+        if (!KnowsRenderer) return false;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            if (isRoot ? c is SkinMaterial : c is MeshRenderer && ReferenceEquals(o.GetComponent<MeshRenderer>(), c)) continue;
+            if (components[i] is MeshRenderer r && ReferenceEquals(o.GetComponent<MeshRenderer>(), r)) continue;
             return false;
         }
         for (var i = 0; i < o.Transform.ChildCount; i++)
-            if (!IsPlainLook(o.Transform.GetChild(i).SceneObject, isRoot: false)) return false;
+            if (!IsPlainLook(o.Transform.GetChild(i).SceneObject)) return false;
         return true;
     }
 }

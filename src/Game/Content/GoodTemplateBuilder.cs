@@ -28,6 +28,10 @@ public static class GoodTemplateBuilder
         return template;
     }
 
+    /// <summary>The template of <paramref name="world"/> if it has been built, else none (nothing is built).</summary>
+    public static SceneObject? ExistingTemplate(World world) =>
+        Shared.TryGetValue(world, out var template) && template.IsAlive ? template : null;
+
     /// <summary>Builds a new good template in the running world.</summary>
     public static SceneObject Build()
     {
@@ -41,11 +45,11 @@ public static class GoodTemplateBuilder
         var drag = root.AddComponent<DragPiece>();
         drag.shelfObject = shelfObject;
         // The looks are templates of their own, shared by every clone: a good copies only the look it shows.
-        foreach (var kind in GoodsCatalog.Kinds) shelfObject.skins.Add(BuildSkin(kind));
+        for (var i = 0; i < GoodsCatalog.Kinds.Count; i++) shelfObject.skins.Add(BuildSkin(GoodsCatalog.Kinds[i], i));
         return root;
     }
 
-    private static SceneObject BuildSkin(GoodKind kind)
+    private static SceneObject BuildSkin(GoodKind kind, int index)
     {
         var skin = SceneObject.CreateTemplate(kind.Name);
         foreach (var part in kind.Parts)
@@ -58,6 +62,7 @@ public static class GoodTemplateBuilder
             r.Size = part.Size;
             r.Color = part.Color;
         }
+        GoodMarks.Build(skin.Transform, index);
         skin.AddComponent<SkinMaterial>().Collect();
         skin.SetActive(false);
         return skin;

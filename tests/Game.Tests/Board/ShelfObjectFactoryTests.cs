@@ -42,7 +42,31 @@ public sealed class ShelfObjectFactoryTests
 
         Assert.Equal(Describe(clone.SceneObject), Describe(made.SceneObject));
         Assert.Same(made, made.GetComponent<ShelfSort.Game.Input.DragPiece>()!.shelfObject);
-        Assert.Equal(GoodsCatalog.Kinds[kind].Parts.Select(p => p.Color), ((SkinMaterial)made.CurrentSkinMaterial!).Renderers.Select(r => r.Color));
+        Assert.Equal(GoodsCatalog.Kinds[kind].Parts.Select(p => p.Color).Append(GoodMarks.BadgeColor), ((SkinMaterial)made.CurrentSkinMaterial!).Renderers.Select(r => r.Color));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_look_copied_onto_a_good_is_the_clone_of_the_shared_look(bool marks)
+    {
+        using var bed = new BoardTestBed();
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var template = GoodTemplateBuilder.Build();
+        foreach (var skin in template.GetComponent<ShelfObject>()!.skins)
+        {
+            skin.Transform.Find(GoodMarks.MarkName)!.SceneObject.SetActive(marks);
+            var copy = skin.GetComponent<SkinMaterial>()!.CopyInto(holder.Transform);
+            var clone = SceneObject.Instantiate(skin, holder.Transform);
+            clone.SetActive(false);
+
+            Assert.Equal(Describe(clone), Describe(copy));
+            Assert.Equal(clone.GetComponent<SkinMaterial>()!.Renderers.Select(r => r.SceneObject.Name), copy.GetComponent<SkinMaterial>()!.Renderers.Select(r => r.SceneObject.Name));
+            var material = copy.GetComponent<SkinMaterial>()!;
+            material.Color = ShelfPosition.BehindTint;
+            Assert.All(material.Renderers, r => Assert.True(r.SceneObject.Transform.IsChildOf(copy.Transform)));
+        }
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public static class LevelBaseSceneBuilder
         controllerObject.AddComponent<LevelCompletionReward>();
 
         BoardSetup.CreatePlayBoardManager();
-        _ = new SceneObject("InputManager").AddComponent<InputManager>();
+        _ = InputSetup.CreateInputManager();
         ComboSetup.CreateComboManager(); // before the panels: the top bar takes its display into its combo area
         PanelsBuilder.Build();
         Util.FloatingTexts.FloatingTextSetup.CreatePoolManager();
