@@ -1,5 +1,6 @@
 using ShelfSort.Engine;
 using ShelfSort.Engine.Rendering;
+using ShelfSort.Engine.UI;
 
 namespace ShelfSort.Game.Board;
 
@@ -10,10 +11,18 @@ namespace ShelfSort.Game.Board;
 /// </summary>
 public sealed class SkinMaterial : Component, IHasColor
 {
-    // A renderer is copied property by property only while these are all it holds; otherwise its part is cloned.
-    private static readonly bool KnowsRenderer = typeof(MeshRenderer)
-        .GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly)
+    private const System.Reflection.BindingFlags DeclaredState =
+        System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+
+    // Renderers and labels are copied property by property only while these are all they hold; otherwise their part is cloned.
+    private static readonly bool KnowsRenderer = typeof(MeshRenderer).GetFields(DeclaredState)
         .All(f => f.Name is "<Shape>k__BackingField" or "<Size>k__BackingField" or "<Color>k__BackingField" or "<Enabled>k__BackingField" or "<Lit>k__BackingField");
+
+    private static readonly bool KnowsLabel = typeof(Label).GetFields(DeclaredState)
+        .All(f => f.Name is "cachedKey" or "cachedLayout" or "<Text>k__BackingField" or "<FontSize>k__BackingField" or "<Color>k__BackingField"
+            or "<Alignment>k__BackingField" or "<Enabled>k__BackingField" or "<VerticalAlignment>k__BackingField" or "<FontStyle>k__BackingField"
+            or "<WordWrap>k__BackingField" or "<LineSpacing>k__BackingField" or "<AutoSize>k__BackingField" or "<MinFontSize>k__BackingField"
+            or "<OutlineWidth>k__BackingField" or "<OutlineColor>k__BackingField" or "<RaycastTarget>k__BackingField");
 
     private List<MeshRenderer> renderers = [];
     private Color[] ownColors = [];
@@ -52,8 +61,8 @@ public sealed class SkinMaterial : Component, IHasColor
 
     /// <summary>
     /// A copy of this skin as a hidden child of <paramref name="parent"/>: the same objects, poses and renderers, the
-    /// same tint, sharing this skin's own colours. The parts made only of objects with renderers are copied directly,
-    /// any other part (a badge with its text) is cloned; a skin with more on its root than this material is cloned whole.
+    /// same tint, sharing this skin's own colours. Parts made of objects with a renderer or a label (a badge and its
+    /// symbol) are copied directly, any other part is cloned; a skin with more on its root than this material is cloned whole.
     /// </summary>
     public SceneObject CopyInto(Transform parent)
     {
@@ -95,19 +104,45 @@ public sealed class SkinMaterial : Component, IHasColor
             o.Layer = child.Layer;
             if (!child.ActiveSelf) o.SetActive(false);
             CopyPose(child.Transform, o.Transform);
-            var r = child.GetComponent<MeshRenderer>();
-            if (r is not null)
+            var components = child.Components;
+            for (var n = 0; n < components.Count; n++)
             {
-                var c = o.AddComponent<MeshRenderer>();
-                c.Shape = r.Shape;
-                c.Size = r.Size;
-                c.Color = r.Color;
-                c.Enabled = r.Enabled;
-                c.Lit = r.Lit;
-                material.renderers.Add(c);
+                switch (components[n])
+                {
+                    case MeshRenderer r:
+                        var c = o.AddComponent<MeshRenderer>();
+                        c.Shape = r.Shape;
+                        c.Size = r.Size;
+                        c.Color = r.Color;
+                        c.Enabled = r.Enabled;
+                        c.Lit = r.Lit;
+                        material.renderers.Add(c);
+                        break;
+                    case Label l:
+                        CopyLabel(l, o.AddComponent<Label>());
+                        break;
+                }
             }
             CopyChildren(child.Transform, o.Transform, material);
         }
+    }
+
+    private static void CopyLabel(Label from, Label to)
+    {
+        to.Text = from.Text;
+        to.FontSize = from.FontSize;
+        to.Color = from.Color;
+        to.Alignment = from.Alignment;
+        to.Enabled = from.Enabled;
+        to.VerticalAlignment = from.VerticalAlignment;
+        to.FontStyle = from.FontStyle;
+        to.WordWrap = from.WordWrap;
+        to.LineSpacing = from.LineSpacing;
+        to.AutoSize = from.AutoSize;
+        to.MinFontSize = from.MinFontSize;
+        to.OutlineWidth = from.OutlineWidth;
+        to.OutlineColor = from.OutlineColor;
+        to.RaycastTarget = from.RaycastTarget;
     }
 
     private static void CopyPose(Transform from, Transform to)
@@ -126,14 +161,15 @@ public sealed class SkinMaterial : Component, IHasColor
         return true;
     }
 
-    // True when the part and everything below it are objects with at most one renderer each, nothing else.
+    // True when the part and everything below it are objects with at most one renderer and one label each, nothing else.
     private static bool IsPlainLook(SceneObject o)
     {
-        if (!KnowsRenderer) return false;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer r && ReferenceEquals(o.GetComponent<MeshRenderer>(), r)) continue;
+            var c = components[i];
+            if (c is MeshRenderer r && KnowsRenderer && ReferenceEquals(o.GetComponent<MeshRenderer>(), r)) continue;
+            if (c is Label l && KnowsLabel && ReferenceEquals(o.GetComponent<Label>(), l)) continue;
             return false;
         }
         for (var i = 0; i < o.Transform.ChildCount; i++)
