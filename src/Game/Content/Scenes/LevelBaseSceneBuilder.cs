@@ -34,7 +34,7 @@ public static class LevelBaseSceneBuilder
         controller.collectableImageTemplate = CollectableImageTemplate();
         controllerObject.AddComponent<LevelCompletionReward>();
 
-        BoardSetup.CreateBoardManager();
+        BoardSetup.CreatePlayBoardManager();
         _ = InputSetup.CreateInputManager();
         ComboSetup.CreateComboManager(); // before the panels: the top bar takes its display into its combo area
         PanelsBuilder.Build();
