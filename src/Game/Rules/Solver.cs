@@ -38,6 +38,8 @@ public sealed class Solver
     private bool cancelled;
     private int releaseCap;
     private bool cut;
+    private readonly BeamSearch beam = new();
+
     private BoardState? probe;
     private readonly List<int> cursor = [];
     private readonly List<int> moveCount = [];
@@ -67,21 +69,48 @@ public sealed class Solver
         if (state.Status == BoardStatus.Lost) return new SolveResult(SolveOutcome.Lost, [], 0, false);
         Prepare(state);
         rootReleases = state.Releases;
-        // First a search whose lines may be a few times longer than the fewest releases that could win: it finds a
-        // win quickly without wandering far; if it cut nothing off, it has seen every reachable board. Then, if
-        // lines were cut, one without that cap.
+        // The phases share the node budget. A narrow quick search for a win first; then a depth-first search
+        // whose lines may be a few times longer than the fewest releases that could win, on part of the budget (it
+        // wins small boards quickly and, if it cut nothing off, has seen every reachable board: lost); then wider
+        // quick searches; last the depth-first search without that cap on what is left.
         var needed = ReleasesNeeded(state);
-        foreach (var cap in (ReadOnlySpan<int>)[3 * needed + 12, int.MaxValue])
+        var total = options.NodeBudget;
+        foreach (var phase in Phases)
         {
-            releaseCap = cap;
-            cut = false;
-            if (Search(state))
-                return new SolveResult(SolveOutcome.Won, line.ToArray(), nodes, cancelled) { LineIsShortest = line.Count == needed };
-            if (aborted) return new SolveResult(SolveOutcome.Unknown, [], nodes, cancelled);
-            if (!cut) break;
+            if (phase.Width > 0)
+            {
+                var found = beam.Find(state, phase.Width, Math.Max(0, total - nodes), token, out var spent, out var wasCancelled);
+                nodes += spent;
+                if (found is not null) return new SolveResult(SolveOutcome.Won, found, nodes, false) { LineIsShortest = found.Length == needed };
+                if (wasCancelled) return new SolveResult(SolveOutcome.Unknown, [], nodes, true);
+            }
+            else
+            {
+                budget = phase.Share >= 1.0 ? total : (int)Math.Min(total, nodes + (long)(total * phase.Share));
+                aborted = false;
+                releaseCap = phase.Capped ? 3 * needed + 12 : int.MaxValue;
+                cut = false;
+                if (Search(state))
+                    return new SolveResult(SolveOutcome.Won, line.ToArray(), nodes, false) { LineIsShortest = line.Count == needed };
+                if (cancelled) return new SolveResult(SolveOutcome.Unknown, [], nodes, true);
+                if (!aborted && !cut) return new SolveResult(SolveOutcome.Lost, [], nodes, false);
+            }
+            if (nodes >= total) break;
         }
-        return new SolveResult(SolveOutcome.Lost, [], nodes, false);
+        return new SolveResult(SolveOutcome.Unknown, [], nodes, false);
     }
+
+    // A quick search of a width, or (width 0) a depth-first search on a share of the budget, capped or not.
+    private readonly record struct Phase(int Width, double Share, bool Capped);
+
+    private static readonly Phase[] Phases =
+    [
+        new(8, 0, false),
+        new(0, 0.4, true),
+        new(32, 0, false),
+        new(128, 0, false),
+        new(0, 1.0, false),
+    ];
 
     /// <summary>
     /// A lower bound on the releases that can still clear <paramref name="state"/>. Every release moves one good
@@ -314,6 +343,48 @@ public sealed class Solver
     }
 
     private BoardState Probe() => probe ??= new BoardState(layout!);
+
+    /// <summary>The releases worth trying from <paramref name="s"/> with their ranking (not sorted), as the depth-first search tries them.</summary>
+    internal static void CandidateMoves(BoardState s, List<Move> moves, List<int> scores)
+    {
+        moves.Clear();
+        scores.Clear();
+        var layout = s.Layout;
+        Span<int> targets = stackalloc int[layout.ShelfCount];
+        var targetCount = 0;
+        foreach (var shelf in layout.NormalShelves)
+        {
+            if (s.IsLocked(shelf)) continue;
+            var info = layout.Shelves[shelf];
+            for (var to = info.FirstSlot; to < info.FirstSlot + info.SlotCount; to++)
+            {
+                if (!s.FrontFree(to)) continue;
+                targets[targetCount++] = to;
+                break;
+            }
+        }
+        for (var from = 0; from < layout.SlotCount; from++)
+        {
+            if (!BoardRules.CanPick(s, from)) continue;
+            var kind = s.FrontGood(from);
+            var source = layout.SlotShelf[from];
+            if (SameKindEarlierOnShelf(s, source, from, kind)) continue;
+            var sourceOpensRow = SourceRowEmptiesWithout(s, source, from);
+            if (BoardRules.ShowsTriple(s, source))
+            {
+                moves.Add(new Move(from, from));
+                scores.Add(100_000);
+            }
+            for (var t = 0; t < targetCount; t++)
+            {
+                var to = targets[t];
+                var shelf = layout.SlotShelf[to];
+                if (shelf == source) continue;
+                moves.Add(new Move(from, to));
+                scores.Add(Score(s, kind, source, from, shelf, to, sourceOpensRow));
+            }
+        }
+    }
 
     private static bool SameKindEarlierOnShelf(BoardState s, int shelf, int slot, int kind)
     {
