@@ -25,7 +25,7 @@ internal sealed class BeamSearch
     private const long NeededWeight = 2000;
     private const long FreeWeight = 3000;
     private const int FreeCounted = 4;
-    private const long BehindWeight = 1000;
+    private const long BehindWeight = 2000;
     private const int MoveRankShare = 8;
 
     // How many rows in all stand in front of the goods: each advance brings a shelf's goods one row nearer.
@@ -79,6 +79,7 @@ internal sealed class BeamSearch
             for (var f = 0; f < count; f++)
             {
                 Solver.CandidateMoves(frontier[f], moves, scores);
+                if (moves.Count > MovesPerBoard) KeepBest(moves, scores, MovesPerBoard);
                 for (var m = 0; m < moves.Count; m++)
                 {
                     if (++spent > budget) return null;
@@ -121,6 +122,22 @@ internal sealed class BeamSearch
             count = n;
         }
         return null;
+    }
+
+    /// <summary>Releases tried per board kept: the best-ranked ones (a narrow look at many boards beats a wide look at few).</summary>
+    private const int MovesPerBoard = 4;
+
+    // Keeps the best-ranked releases (stable among equals).
+    private static void KeepBest(List<Move> moves, List<int> scores, int keep)
+    {
+        var order = Enumerable.Range(0, moves.Count).OrderByDescending(i => scores[i]).Take(keep).Order().ToArray();
+        for (var j = 0; j < order.Length; j++)
+        {
+            moves[j] = moves[order[j]];
+            scores[j] = scores[order[j]];
+        }
+        moves.RemoveRange(order.Length, moves.Count - order.Length);
+        scores.RemoveRange(order.Length, scores.Count - order.Length);
     }
 
     private Move[] Line(int parent, Move last)
