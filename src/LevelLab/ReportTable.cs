@@ -30,20 +30,22 @@ public static class ReportTable
         return text.ToString();
     }
 
+    private static string Percent(double share) => (100 * share).ToString("F0", CultureInfo.InvariantCulture) + "%";
+
     private static IEnumerable<string> Cells(LevelFigures f)
     {
         var c = CultureInfo.InvariantCulture;
         yield return f.Level;
         yield return f.Seeds.ToString(c);
-        yield return f.FirstDealWinnable.ToString("P0", c);
-        yield return f.FirstDealLost.ToString("P0", c);
+        yield return Percent(f.FirstDealWinnable);
+        yield return Percent(f.FirstDealLost);
         yield return double.IsNaN(f.RedealsMean) ? "-" : f.RedealsMean.ToString("F2", c);
         yield return f.RedealsMax.ToString(c);
         yield return f.NeverWon.ToString(c);
         yield return double.IsNaN(f.WinLengthMedian) ? "-" : f.WinLengthMedian.ToString("F0", c);
         yield return double.IsNaN(f.BoundMedian) ? "-" : f.BoundMedian.ToString("F0", c);
         yield return double.IsNaN(f.Branching) ? "-" : f.Branching.ToString("F1", c);
-        yield return double.IsNaN(f.DeadEndRate) ? "-" : f.DeadEndRate.ToString("P0", c);
+        yield return double.IsNaN(f.DeadEndRate) ? "-" : Percent(f.DeadEndRate);
         yield return f.SolveMsMedian.ToString("F1", c);
         yield return f.Difficulty.ToString("F0", c);
     }
