@@ -20,6 +20,9 @@ internal sealed class BeamSearch
 
     public int Width { get; private set; }
 
+    /// <summary>Bytes held by the table of boards seen.</summary>
+    public long TableBytes => seen.Bytes;
+
     // Weights of the ranking: releases still needed, free front slots (up to four count), goods waiting behind the
     // fronts (a row deep each), and the ranking of the release itself.
     private const long NeededWeight = 2000;

@@ -59,8 +59,8 @@ public sealed class Solver
     /// <summary>Entries of the transposition table after the last search.</summary>
     public int TableEntries => table.Count;
 
-    /// <summary>Bytes held by the transposition table.</summary>
-    public long TableBytes => table.Bytes;
+    /// <summary>Bytes held by the tables of boards seen (the depth-first search's and the quick searches').</summary>
+    public long TableBytes => table.Bytes + beam.TableBytes;
 
     /// <summary>Decides <paramref name="state"/> (left unchanged). Always returns, within the node budget.</summary>
     public SolveResult Solve(BoardState state, CancellationToken cancellationToken = default)
