@@ -17,7 +17,7 @@ public class GameCommandLineTests
     public void Every_option_reaches_the_game()
     {
         var (code, o) = Parse("--screenshot", "out.png", "--frames", "12", "--data-dir", "save", "--level", "level_02",
-            "--seed", "7", "--log-layout", "--width", "600", "--height", "800");
+            "--seed", "7", "--log-layout", "--verbose", "--width", "600", "--height", "800");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal("out.png", o.ScreenshotFile);
@@ -26,6 +26,7 @@ public class GameCommandLineTests
         Assert.Equal("level_02", o.Level);
         Assert.Equal(7, o.Seed);
         Assert.True(o.LogLayout);
+        Assert.True(o.Verbose);
         Assert.Equal((600, 800), (o.Width, o.Height));
         Assert.True(o.FixedFrameTime);
     }
@@ -39,6 +40,7 @@ public class GameCommandLineTests
         Assert.Null(o.ScreenshotFile);
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.False(o.FixedFrameTime);
+        Assert.False(o.Verbose);
     }
 
     [Fact]
@@ -58,5 +60,44 @@ public class GameCommandLineTests
         var (code, o) = Parse(args);
         Assert.NotEqual(0, code);
         Assert.Null(o);
+    }
+
+    private static (int Code, string Text, bool Ran) Print(params string[] args)
+    {
+        var ran = false;
+        var output = new StringWriter();
+        var code = GameCommandLine.Invoke(args, _ =>
+        {
+            ran = true;
+            return 0;
+        }, output);
+        return (code, output.ToString(), ran);
+    }
+
+    [Fact]
+    public void Version_prints_the_game_version_alone_and_starts_nothing()
+    {
+        var (code, text, ran) = Print("--version");
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        Assert.Equal(Game.Flow.GameVersion.Current, text.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", text.Trim());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_with_a_description()
+    {
+        var (code, text, ran) = Print("--help");
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        string[] options = ["--screenshot", "--frames", "--data-dir", "--remote-config", "--level", "--seed", "--bench-frames",
+            "--log-layout", "--screen", "--recording", "--export-icons", "--width", "--height", "--help", "--version"];
+        var lines = text.Split('\n');
+        foreach (var option in options)
+        {
+            var line = Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\s+(?:-\S+, )*" + option + @"(?=[\s<])"));
+            // The option, then at least two blanks, then a description of some words.
+            Assert.Matches(@"\S\s{2,}\S+ \S+", line.TrimEnd());
+        }
     }
 }

@@ -13,4 +13,16 @@ internal enum GameScreen
     Hard,
     Item,
     Info,
+
+    /// <summary>A good lifted by a click, carried over a free slot that glows.</summary>
+    Carry,
+
+    /// <summary>The keyboard's slot cursor, with a good picked by Enter and aimed at another slot.</summary>
+    Cursor,
+
+    /// <summary>The key help (F1).</summary>
+    Help,
+
+    /// <summary>The board with the colour-blind marks on every good (for this run only).</summary>
+    Marks,
 }

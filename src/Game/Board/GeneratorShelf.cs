@@ -149,7 +149,7 @@ public class GeneratorShelf : Shelf
     {
         if (slider is not null) slider.FillAmount -= decreaseAmount;
         if (objectCounter is not null && shelfPosition is not null)
-            objectCounter.Text = shelfPosition.shelfObjects.Count.ToString(CultureInfo.InvariantCulture);
+            objectCounter.Text = NumberTexts.Of(shelfPosition.shelfObjects.Count);
     }
 
     /// <summary>Closes the slot once its stack is empty: the pointer can no longer take from it or drop into it.</summary>

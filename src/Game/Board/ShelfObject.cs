@@ -87,8 +87,11 @@ public class ShelfObject : Component
                 Transform.LocalPosition = rest;
                 break;
             case MovementTypes.Tween:
-                Transform.TweenLocalMove(rest + new Vector3(0f, 0f, -1f), 0.1f)
-                    .OnComplete(() => Transform.TweenLocalMove(rest, 0.1f));
+                // The good bounces out towards the viewer and back; shorter and smaller when motion is reduced.
+                var reduced = UI.AccessibilitySettings.ReduceMotion;
+                settleRest = rest;
+                settleTime = reduced ? 0.05f : 0.1f;
+                Transform.TweenLocalMove(rest + new Vector3(0f, 0f, reduced ? -0.4f : -1f), settleTime).OnComplete(SettleBack, this);
                 break;
             case MovementTypes.TweenRestorePos:
                 Transform.TweenLocalMove(rest, 0.2f);
@@ -97,4 +100,36 @@ public class ShelfObject : Component
     }
 
     public void ChangeShelf(Shelf shelf) => currentShelf = shelf;
+
+    // ----- match and placement animations (cached callbacks: an animation allocates nothing) -----
+
+    /// <summary>Where the object moves back to after stepping out towards the viewer.</summary>
+    private Vector3 settleRest;
+    private float settleTime = 0.1f;
+
+    /// <summary>The shelf whose match squashes this object.</summary>
+    private Shelf? squashedBy;
+
+    private static readonly Action<object> SettleBack = static o =>
+    {
+        var good = (ShelfObject)o;
+        good.Transform.TweenLocalMove(good.settleRest, good.settleTime);
+    };
+
+    private static readonly Action<object> SquashDone = static o =>
+    {
+        var good = (ShelfObject)o;
+        if (!good.IsAlive) return;
+        good.squashedBy?.FinishSquash(good);
+    };
+
+    private static readonly Action<object> SquashBack = static o =>
+        ((ShelfObject)o).Transform.TweenScale(Vector3.One, 0.1f).OnComplete(SquashDone, o);
+
+    /// <summary>The matched object's squash: flattened for 0.1 s, back to shape for 0.1 s, then its shelf takes it away.</summary>
+    public void Squash(Shelf shelf)
+    {
+        squashedBy = shelf;
+        Transform.TweenScale(new Vector3(1.1f, 0.9f, 1f), 0.1f).OnComplete(SquashBack, this);
+    }
 }

@@ -25,6 +25,13 @@ public sealed class SkinMaterial : Component, IHasColor
         }
     }
 
+    /// <summary>
+    /// How far the good reads as waiting behind the front, from its tint: 0 under white (a front good), 1 under the grey of
+    /// the layers behind, in between while it turns from one to the other. The renderer drains the colour of a good
+    /// that recedes and gives a front good a rim of light, so that the two are told apart at a glance, dark kinds too.
+    /// </summary>
+    public float Recede => Math.Clamp((1f - tint.R) / (1f - ShelfPosition.BehindTint.R), 0f, 1f);
+
     /// <summary>Renderers under the material's control.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 

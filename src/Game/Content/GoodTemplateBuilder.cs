@@ -27,6 +27,10 @@ public static class GoodTemplateBuilder
         return template;
     }
 
+    /// <summary>The template of <paramref name="world"/> if it has been built, else none (nothing is built).</summary>
+    public static SceneObject? ExistingTemplate(World world) =>
+        Shared.TryGetValue(world, out var template) && template.IsAlive ? template : null;
+
     /// <summary>Builds a new good template in the running world.</summary>
     public static SceneObject Build()
     {
@@ -39,11 +43,11 @@ public static class GoodTemplateBuilder
         collider.Center = new System.Numerics.Vector3(0f, extents.Y / 2f, 0f);
         var drag = root.AddComponent<DragPiece>();
         drag.shelfObject = shelfObject;
-        foreach (var kind in GoodsCatalog.Kinds) shelfObject.skins.Add(BuildSkin(kind, root));
+        for (var i = 0; i < GoodsCatalog.Kinds.Count; i++) shelfObject.skins.Add(BuildSkin(GoodsCatalog.Kinds[i], i, root));
         return root;
     }
 
-    private static SceneObject BuildSkin(GoodKind kind, SceneObject root)
+    private static SceneObject BuildSkin(GoodKind kind, int index, SceneObject root)
     {
         var skin = new SceneObject(kind.Name, root.Transform);
         foreach (var part in kind.Parts)
@@ -56,6 +60,7 @@ public static class GoodTemplateBuilder
             r.Size = part.Size;
             r.Color = part.Color;
         }
+        GoodMarks.Build(skin.Transform, index);
         skin.AddComponent<SkinMaterial>().Collect();
         skin.SetActive(false);
         return skin;
