@@ -12,11 +12,14 @@ internal sealed class BeamSearch
 {
     private readonly TranspositionTable seen = new();
     private readonly List<(int Parent, Move Move)[]> steps = [];
+    private int depth;
     private BoardState[] frontier = [];
     private BoardState[] next = [];
     private (long Score, int Parent, Move Move)[] best = [];
     private ulong[] scratch = [];
     private BoardState? probe;
+    private readonly List<Move> moves = new(64);
+    private readonly List<int> scores = new(64);
 
     public int Width { get; private set; }
 
@@ -55,6 +58,15 @@ internal sealed class BeamSearch
         cancelled = false;
         Width = width;
         var layout = root.Layout;
+        if (frontier.Length >= width && frontier[0].Layout != layout && frontier[0].Layout.SameShape(layout))
+        {
+            for (var i = 0; i < frontier.Length; i++)
+            {
+                frontier[i].Rebind(layout);
+                next[i].Rebind(layout);
+            }
+            probe!.Rebind(layout);
+        }
         if (frontier.Length < width || frontier[0].Layout != layout)
         {
             frontier = new BoardState[width];
@@ -70,12 +82,12 @@ internal sealed class BeamSearch
         var width2 = 2 * layout.SlotCount + layout.ShelfCount;
         if (scratch.Length < 2 * width2) scratch = new ulong[2 * width2];
         seen.Clear();
-        steps.Clear();
+        depth = 0;
         frontier[0].CopyFrom(root);
         seen.TryVisit(CanonicalKey.Of(root, scratch), 0);
         var count = 1;
-        var moves = new List<Move>(64);
-        var scores = new List<int>(64);
+        var moves = this.moves;
+        var scores = this.scores;
         while (count > 0)
         {
             var kept = 0;
@@ -110,7 +122,10 @@ internal sealed class BeamSearch
                 }
             }
             Array.Sort(best, 0, kept, ScoreOrder.Instance);
-            var step = new (int, Move)[kept];
+            // Each depth's parents and releases, kept to rebuild the line; the arrays are reused from search to search.
+            if (depth == steps.Count) steps.Add(new (int, Move)[width]);
+            else if (steps[depth].Length < width) steps[depth] = new (int, Move)[width];
+            var step = steps[depth];
             var n = 0;
             for (var i = 0; i < kept; i++)
             {
@@ -120,7 +135,7 @@ internal sealed class BeamSearch
                 if (!seen.TryVisit(CanonicalKey.Of(board, scratch), 0)) continue;
                 step[n++] = (best[i].Parent, best[i].Move);
             }
-            steps.Add(step[..n]);
+            depth++;
             (frontier, next) = (next, frontier);
             count = n;
         }
@@ -130,23 +145,36 @@ internal sealed class BeamSearch
     /// <summary>Releases tried per board kept: the best-ranked ones (a narrow look at many boards beats a wide look at few).</summary>
     private const int MovesPerBoard = 4;
 
-    // Keeps the best-ranked releases (stable among equals).
+    // Keeps the best-ranked releases (the earlier of equals), in their order, without allocating.
     private static void KeepBest(List<Move> moves, List<int> scores, int keep)
     {
-        var order = Enumerable.Range(0, moves.Count).OrderByDescending(i => scores[i]).Take(keep).Order().ToArray();
-        for (var j = 0; j < order.Length; j++)
+        Span<int> best = stackalloc int[keep];
+        var count = 0;
+        for (var i = 0; i < moves.Count; i++)
         {
-            moves[j] = moves[order[j]];
-            scores[j] = scores[order[j]];
+            if (count == keep && scores[i] <= scores[best[count - 1]]) continue;
+            var j = count < keep ? count++ : count - 1;
+            while (j > 0 && scores[best[j - 1]] < scores[i])
+            {
+                best[j] = best[j - 1];
+                j--;
+            }
+            best[j] = i;
         }
-        moves.RemoveRange(order.Length, moves.Count - order.Length);
-        scores.RemoveRange(order.Length, scores.Count - order.Length);
+        best[..count].Sort();
+        for (var j = 0; j < count; j++)
+        {
+            moves[j] = moves[best[j]];
+            scores[j] = scores[best[j]];
+        }
+        moves.RemoveRange(count, moves.Count - count);
+        scores.RemoveRange(count, scores.Count - count);
     }
 
     private Move[] Line(int parent, Move last)
     {
         var line = new List<Move> { last };
-        for (var d = steps.Count - 1; d >= 0; d--)
+        for (var d = depth - 1; d >= 0; d--)
         {
             var (p, move) = steps[d][parent];
             line.Add(move);

@@ -178,10 +178,19 @@ public sealed class Solver
         layout = state.Layout;
         if (pool.Count > 0 && !ReferenceEquals(pool[0].Layout, layout))
         {
-            probe = null;
-            pool.Clear();
-            moveBuffers.Clear();
-            scoreBuffers.Clear();
+            // A fresh deal of the same level has a layout of its own but the same shape: keep the states.
+            if (pool[0].Layout.SameShape(layout))
+            {
+                foreach (var s in pool) s.Rebind(layout);
+                probe?.Rebind(layout);
+            }
+            else
+            {
+                probe = null;
+                pool.Clear();
+                moveBuffers.Clear();
+                scoreBuffers.Clear();
+            }
         }
         var width = 2 * layout.SlotCount + layout.ShelfCount;
         if (scratch.Length < 2 * width) scratch = new ulong[2 * width];
