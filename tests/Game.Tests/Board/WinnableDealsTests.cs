@@ -39,22 +39,27 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("level_03.json", 1)]
-    [InlineData("level_04a_generator.json", 2)]
-    public void The_same_seed_deals_the_same_winnable_board_after_the_same_re_deals(string file, int seed)
+    [InlineData("level_03.json")]
+    [InlineData("level_04a_generator.json")]
+    public void The_same_seed_deals_the_same_winnable_board_after_the_same_re_deals(string file)
     {
+        // The first seed whose first deal is dealt again (which seed that is depends on how strong the solver is).
+        var seed = Enumerable.Range(1, 200).FirstOrDefault(s => Deal(file, s).Tries > 1);
+        Assert.True(seed > 0, $"{file}: no seed of the first 200 is dealt again");
         var boards = new List<string>();
-        foreach (var _ in new[] { 1, 2 })
-        {
-            using var bed = new BoardTestBed(seed);
-            var level = LevelData.Load(StarterLevelFiles.PathOf(file));
-            SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
-            bed.Board.dealCheck = new WinnableDealCheck();
-            bed.Board.InitializeBoard(level);
-            Assert.True(bed.Board.DealsTried > 1, $"{file} seed {seed} was kept at its first deal; pick a seed that is dealt again");
-            boards.Add($"{bed.Board.DealsTried} deals, {bed.Board.LastVerdict}: {DealtBoards.Describe(bed.Board)} next={bed.World.Random.Range(0, 1_000_000)}");
-        }
+        foreach (var _ in new[] { 1, 2 }) boards.Add(Deal(file, seed).Board);
         Assert.Equal(boards[0], boards[1]);
+    }
+
+    private static (int Tries, string Board) Deal(string file, int seed)
+    {
+        using var bed = new BoardTestBed(seed);
+        var level = LevelData.Load(StarterLevelFiles.PathOf(file));
+        SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
+        bed.Board.dealCheck = new WinnableDealCheck();
+        bed.Board.InitializeBoard(level);
+        return (bed.Board.DealsTried,
+            $"{bed.Board.DealsTried} deals, {bed.Board.LastVerdict}: {DealtBoards.Describe(bed.Board)} next={bed.World.Random.Range(0, 1_000_000)}");
     }
 
     [Fact]
