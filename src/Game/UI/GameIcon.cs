@@ -47,6 +47,12 @@ public enum GameIcon
     /// <summary>A generator shelf riding a belt (the new-item picture "conveyor_generator").</summary>
     ConveyorGenerator,
 
+    /// <summary>An arrow curling back to the left, taking a move back.</summary>
+    Undo,
+
+    /// <summary>Two crossing arrows, dealing the goods again.</summary>
+    Shuffle,
+
     /// <summary>A light bulb, the hint.</summary>
     Bulb,
 }

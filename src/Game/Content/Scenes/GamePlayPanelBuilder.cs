@@ -4,7 +4,7 @@ using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.Content.Scenes;
 
-/// <summary>The play panel: nothing over the board (the top bar stands beside it); it marks that the level is being played.</summary>
+/// <summary>The play panel: the row of aid buttons under the board (the top bar stands beside it); it marks that the level is being played.</summary>
 internal static class GamePlayPanelBuilder
 {
     public static GamePlayPanel Build(Transform parent)
@@ -12,6 +12,8 @@ internal static class GamePlayPanelBuilder
         var obj = UiKit.Hidden("GamePlayPanel", parent);
         obj.AddComponent<RectTransform>().Stretch();
         var panel = obj.AddComponent<GamePlayPanel>();
+        UndoButtonBuilder.Build(obj.Transform);
+        ShuffleButtonBuilder.Build(obj.Transform);
         HintButtonBuilder.Build(obj.Transform);
         return panel;
     }

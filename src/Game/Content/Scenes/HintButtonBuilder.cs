@@ -2,6 +2,7 @@ using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.UI;
+using ShelfSort.Game.UI.Aids;
 using ShelfSort.Game.UI.Hints;
 
 namespace ShelfSort.Game.Content.Scenes;
@@ -13,10 +14,8 @@ namespace ShelfSort.Game.Content.Scenes;
 /// </summary>
 internal static class HintButtonBuilder
 {
-    /// <summary>Where the bottom row's buttons sit: centres this far apart, their bottom edge this far above the screen's.</summary>
-    public const float ButtonX = 220f;
-    public const float RowBottom = 70f;
-    public const float ButtonSize = 150f;
+    private const float PriceWidth = 150f;
+    private const float PriceHeight = 56f;
 
     public static HintButton Build(Transform panel)
     {
@@ -30,23 +29,23 @@ internal static class HintButtonBuilder
         guide.analyst = analyst;
         controller.guide = guide;
 
-        var button = UiKit.RoundButton("HintButton", hints.Transform, GameIcon.Bulb, UiPalette.Gold, UiPalette.GoldEdge, UiKit.Bottom,
-            new Vector2(ButtonX, -RowBottom), ButtonSize);
+        // Drawn like the other buttons of the aid row: a round button, and under it a dark pill with the price.
+        var root = UiKit.Rect("HintButton", hints.Transform, UiKit.Bottom, new Vector2(AidRow.HintX, -AidRow.CentreAboveBottom),
+            new Vector2(AidRow.ButtonSize), UiKit.Centre);
+        var button = UiKit.RoundButton("Button", root.Transform, GameIcon.Bulb, UiPalette.Gold, UiPalette.GoldEdge, UiKit.Centre, Vector2.Zero,
+            AidRow.ButtonSize);
         var view = hints.AddComponent<HintButton>();
         view.button = button;
         view.controller = controller;
-        view.face = button.TargetImage;
-        view.faceColor = UiPalette.Gold;
-        view.faceEdge = UiPalette.GoldEdge;
-        var tag = UiKit.Rect("PriceTag", button.Transform, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(170f, 60f), UiKit.Centre);
-        UiKit.Paint(tag, Color.White, Sprite.Panel(30f, 4f, Color.White with { A = 0.5f }) with { Color = UiPalette.Ink with { A = 0.92f } });
-        view.coinIcon = UiKit.Icon("Coin", tag.Transform, GameIcon.Coin, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 48f,
-            centred: false).SceneObject;
-        view.coinIcon.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        view.priceText = UiKit.Text("Price", tag.Transform, "", 38f, Color.White, UiKit.Centre, new Vector2(14f, -1f), new Vector2(110f, 50f),
-            outline: 2f);
+        view.icon = button.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
+        var tag = UiKit.Rect("Price", root.Transform, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(PriceWidth, PriceHeight), UiKit.Centre);
+        UiKit.Paint(tag, Color.White, Sprite.Panel(PriceHeight / 2f, 4f, Color.White with { A = 0.35f }) with { Color = UiPalette.Ink with { A = 0.9f } });
+        var coin = UiKit.Rect("Coin", tag.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(PriceHeight + 6f), new Vector2(0.5f));
+        view.coin = UiKit.Paint(coin, UiPalette.Gold, GameSprites.Of(GameIcon.Coin));
+        view.priceText = UiKit.Text("PriceText", tag.Transform, "", 40f, Color.White, UiKit.Centre, new Vector2(12f, -2f),
+            new Vector2(PriceWidth - 40f, PriceHeight - 8f), outline: 3f);
 
-        var caption = UiKit.Rect("GuideCaption", hints.Transform, UiKit.Bottom, new Vector2(0f, -(RowBottom + ButtonSize + 40f)),
+        var caption = UiKit.Rect("GuideCaption", hints.Transform, UiKit.Bottom, new Vector2(0f, -(AidRow.CentreAboveBottom + AidRow.ButtonSize / 2f + 40f)),
             new Vector2(1000f, 120f));
         UiKit.Paint(caption, Color.White, Sprite.Panel(40f, 5f, Color.White with { A = 0.4f }) with { Color = UiPalette.Ink with { A = 0.9f } });
         UiKit.Icon("Bulb", caption.Transform, GameIcon.Bulb, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 80f, centred: true);

@@ -14,15 +14,13 @@ public sealed class HintButton : Behaviour
     public Button? button;
     public HintController? controller;
 
-    /// <summary>The round face, coloured as the top bar's buttons and grey when the button cannot be used.</summary>
-    public Image? face;
-    public Color faceColor = UiPalette.Gold;
-    public Color faceEdge = UiPalette.GoldEdge;
+    /// <summary>The bulb on the button; it fades, with the price, while the button is greyed.</summary>
+    public Image? icon;
 
     public Label? priceText;
 
     /// <summary>The coin on the price tag, shown only when the hint costs coins.</summary>
-    public SceneObject? coinIcon;
+    public Image? coin;
 
     private bool listening;
     private bool? shownUsable;
@@ -66,13 +64,15 @@ public sealed class HintButton : Behaviour
             if (priceText is not null)
                 priceText.Text = waiting ? WaitingText
                     : price == 0 ? string.Create(CultureInfo.InvariantCulture, $"{free} free") : price.ToString(CultureInfo.InvariantCulture);
-            coinIcon?.SetActive(price > 0 && !waiting);
+            if (coin is not null) coin.Enabled = price > 0 && !waiting;
         }
         var usable = Usable;
         if (usable == shownUsable) return;
         shownUsable = usable;
         if (button is not null) button.Interactable = usable;
-        if (face?.Sprite is { } sprite)
-            face.Sprite = sprite with { Color = usable ? faceColor : UiPalette.Off, BorderColor = usable ? faceEdge : UiPalette.OffEdge };
+        var alpha = usable ? 1f : Aids.AidButton.GreyedAlpha;
+        if (icon is not null) icon.Color = icon.Color with { A = alpha };
+        if (priceText is not null) priceText.Color = priceText.Color with { A = alpha };
+        if (coin is not null) coin.Color = coin.Color with { A = alpha };
     }
 }

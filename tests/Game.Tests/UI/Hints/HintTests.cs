@@ -154,7 +154,7 @@ public sealed class HintTests
         Assert.False(game.Hints.IsShowing);
         Assert.Equal(HintController.NoCoinsText, game.InfoText);
         Assert.Equal(10f, (float)game.Store.Load(ShelfSort.Game.Flow.Constants.PLAYER_DATA_KEY)!["totalCollectable"]!);
-        Assert.False(game.Button.face!.Sprite!.Color == ShelfSort.Game.UI.UiPalette.Gold);
+        Assert.Equal(ShelfSort.Game.UI.Aids.AidButton.GreyedAlpha, game.Button.icon!.Color.A);
     }
 
     [Fact]
