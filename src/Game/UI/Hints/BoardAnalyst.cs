@@ -10,7 +10,7 @@ namespace ShelfSort.Game.UI.Hints;
 /// <summary>
 /// Keeps the solver's view of the board while it is played: whenever the board has settled (<see cref="IsQuiet"/>: the
 /// input open for long enough that a match under way has completed, and no good in hand) after a change (a release, a
-/// match, a fill; the board is also looked at every <see cref="RecheckSeconds"/> of real time, so a change made any
+/// match, a fill, an undo; the board is also looked at every <see cref="RecheckSeconds"/> of real time, so a change made any
 /// other way is seen too), it takes a <see cref="BoardSnapshot"/> on the frame thread and, when the board differs from
 /// the one last asked about, has it searched: by the <see cref="BoardSearchWorker"/> thread (nothing is allocated on
 /// the frame thread), or through a <see cref="BoardSearch.Runner"/> a host has set. A search still running for an older
@@ -99,6 +99,7 @@ public sealed class BoardAnalyst : Behaviour
         InteractablePiece.OnMoveMade += Changed;
         Shelf.OnMatchMade += Changed;
         BoardManager.OnShelvesFilled += Changed;
+        Board.Undo.UndoHistory.OnMoveTakenBack += Changed;
         GameController.OnLevelCompleted += Ended;
         GameController.OnLevelFailed += Ended;
         Changed();
@@ -109,6 +110,7 @@ public sealed class BoardAnalyst : Behaviour
         InteractablePiece.OnMoveMade -= Changed;
         Shelf.OnMatchMade -= Changed;
         BoardManager.OnShelvesFilled -= Changed;
+        Board.Undo.UndoHistory.OnMoveTakenBack -= Changed;
         GameController.OnLevelCompleted -= Ended;
         GameController.OnLevelFailed -= Ended;
     }

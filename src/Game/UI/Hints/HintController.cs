@@ -70,9 +70,17 @@ public sealed class HintController : Behaviour
         hand?.Hide();
     }
 
-    protected override void OnEnable() => InteractablePiece.OnMoveMade += ClearOnMove;
+    protected override void OnEnable()
+    {
+        InteractablePiece.OnMoveMade += ClearOnMove;
+        Board.Undo.UndoHistory.OnMoveTakenBack += ClearOnMove;
+    }
 
-    protected override void OnDisable() => InteractablePiece.OnMoveMade -= ClearOnMove;
+    protected override void OnDisable()
+    {
+        InteractablePiece.OnMoveMade -= ClearOnMove;
+        Board.Undo.UndoHistory.OnMoveTakenBack -= ClearOnMove;
+    }
 
     protected override void Update()
     {
@@ -84,8 +92,9 @@ public sealed class HintController : Behaviour
     {
         if (shownFor is null) return;
         var reader = analyst?.Reader;
-        // A good picked up is a move under way; otherwise look now and then whether the board is still the hint's.
-        if (reader is null || analyst!.IsHolding)
+        // A good picked up is a move under way, and a closed input something else changing the board (a placement
+        // settling, a shuffle, the level's end); otherwise look now and then whether the board is still the hint's.
+        if (reader is null || analyst!.IsHolding || !InputManager.canClick)
         {
             ClearHint();
             return;

@@ -207,4 +207,23 @@ public sealed class HintTests
         }
         Assert.Empty(game.Log.Errors);
     }
+
+    [Fact]
+    public void A_hint_goes_when_the_board_changes_without_a_release_and_the_next_one_is_for_the_new_board()
+    {
+        using var game = new HintGame(["level_02"], 5, coins: 500f);
+        game.Start();
+        game.ClickHint();
+        Assert.True(game.Hints.IsShowing);
+        var before = game.Board();
+        var shuffle = game.World.FindObjectOfType<ShelfSort.Game.UI.Aids.ShuffleButton>()!;
+        game.Click(shuffle.button);
+        Assert.True(game.Host.RunUntil(() => !game.Board().Equals(before) && !shuffle.IsSearching, 600), "the shuffle dealt nothing new");
+        Assert.False(game.Hints.IsShowing);
+        game.Settle();
+        game.ClickHint();
+        Assert.True(game.Hints.IsShowing);
+        Assert.Equal(game.Analyst.Answer!.Result.FirstMove, game.Hints.ShownMove);
+        Assert.Equal(game.Board(), game.Analyst.Answer.State);
+    }
 }
