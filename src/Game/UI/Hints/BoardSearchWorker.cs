@@ -97,8 +97,9 @@ internal sealed class BoardSearchWorker
                     answeredId = id;
                 }
             }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            catch (Exception e)
             {
+                // A board the model cannot take gets no answer; the thread lives on for the next one.
                 Log.Error($"[Hints] The board could not be searched: {e.Message}");
             }
         }
