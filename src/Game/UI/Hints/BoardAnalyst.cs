@@ -11,7 +11,7 @@ namespace ShelfSort.Game.UI.Hints;
 /// Keeps the solver's view of the board while it is played: whenever the board has settled (<see cref="IsQuiet"/>: the
 /// input open for long enough that a match under way has completed, and no good in hand) after a change (a release, a
 /// match, a fill, an undo; the board is also looked at every <see cref="RecheckSeconds"/> of real time, so a change made any
-/// other way is seen too), it takes a <see cref="BoardSnapshot"/> on the frame thread and, when the board differs from
+/// other way is seen too), it takes a <see cref="SearchSnapshot"/> on the frame thread and, when the board differs from
 /// the one last asked about, has it searched: by the <see cref="BoardSearchWorker"/> thread (nothing is allocated on
 /// the frame thread), or through a <see cref="BoardSearch.Runner"/> a host has set. A search still running for an older
 /// board is cancelled. When the answer is in, on a later frame, it is kept as <see cref="Answer"/> and
@@ -30,8 +30,8 @@ public sealed class BoardAnalyst : Behaviour
     /// </summary>
     public const float QuietSeconds = Shelf.MatchCompletionDelay + 0.05f;
 
-    private readonly BoardSnapshot asked = new();
-    private readonly BoardSnapshot scratch = new();
+    private readonly SearchSnapshot asked = new();
+    private readonly SearchSnapshot scratch = new();
     private SceneBoardReader? reader;
     private BoardManager? board;
     private InputManager? input;

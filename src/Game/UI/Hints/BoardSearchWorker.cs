@@ -5,7 +5,7 @@ namespace ShelfSort.Game.UI.Hints;
 
 /// <summary>
 /// One background thread that searches the board being played, fed from the frame thread without allocating there: the
-/// frame thread posts a <see cref="BoardSnapshot"/> (copied into the worker's inbox under a lock; a newer post
+/// frame thread posts a <see cref="SearchSnapshot"/> (copied into the worker's inbox under a lock; a newer post
 /// cancels the search of an older one), the worker turns it into a state, solves it with one solver kept for its life,
 /// and leaves the answer, made on its own thread, for the frame thread to take by the number its post was given.
 /// </summary>
@@ -14,7 +14,7 @@ internal sealed class BoardSearchWorker
     private static BoardSearchWorker? shared;
 
     private readonly object gate = new();
-    private readonly BoardSnapshot inbox = new();
+    private readonly SearchSnapshot inbox = new();
     private IReadOnlyList<string> inboxNames = [];
     private SolverOptions inboxOptions = SolverOptions.Default;
     private long posted;
@@ -41,7 +41,7 @@ internal sealed class BoardSearchWorker
     }
 
     /// <summary>Asks for <paramref name="snapshot"/> to be searched; returns the number its answer will carry.</summary>
-    public long Post(BoardSnapshot snapshot, IReadOnlyList<string> names, SolverOptions options)
+    public long Post(SearchSnapshot snapshot, IReadOnlyList<string> names, SolverOptions options)
     {
         lock (gate)
         {
@@ -67,7 +67,7 @@ internal sealed class BoardSearchWorker
 
     private void Run()
     {
-        var local = new BoardSnapshot();
+        var local = new SearchSnapshot();
         Solver? solver = null;
         while (true)
         {

@@ -11,7 +11,7 @@ namespace ShelfSort.Game.UI.Hints;
 /// front; then the lock order and the move limit. Two snapshots of the same board are equal, and
 /// <see cref="ToState"/> turns one into the <see cref="BoardState"/> the reader would give, on any thread.
 /// </summary>
-public sealed class BoardSnapshot
+public sealed class SearchSnapshot
 {
     private int[] data = new int[256];
     private int length;
@@ -53,9 +53,9 @@ public sealed class BoardSnapshot
         Add(limited ? moves!.GetRemainingMoveCount() : -1);
     }
 
-    public bool SameAs(BoardSnapshot other) => other.length == length && data.AsSpan(0, length).SequenceEqual(other.data.AsSpan(0, length));
+    public bool SameAs(SearchSnapshot other) => other.length == length && data.AsSpan(0, length).SequenceEqual(other.data.AsSpan(0, length));
 
-    public void CopyFrom(BoardSnapshot other)
+    public void CopyFrom(SearchSnapshot other)
     {
         if (data.Length < other.length) data = new int[other.data.Length];
         Array.Copy(other.data, data, other.length);
