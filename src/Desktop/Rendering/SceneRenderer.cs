@@ -35,8 +35,20 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Milliseconds the last frame spent walking the scene (before any draw call).</summary>
     public double LastCollectMs { get; private set; }
 
-    /// <summary>The meshes of the last frame, opaque then see-through (for measurements).</summary>
-    public IEnumerable<MeshDraw> LastMeshes => collector.Opaque.Concat(collector.Transparent);
+    /// <summary>Draw calls of the last frame's meshes.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Triangles of the last frame's meshes.</summary>
+    public long LastTriangles { get; private set; }
+
+    /// <summary>Every opaque mesh of the last frame's scene, whether drawn or not (for measurements).</summary>
+    public IReadOnlyList<MeshDraw> LastOpaque => collector.Opaque;
+
+    /// <summary>Every see-through mesh of the last frame's scene, back to front (for measurements).</summary>
+    public IReadOnlyList<MeshDraw> LastTransparent => collector.Transparent;
+
+    /// <summary>The camera, light and background of the last frame (for measurements).</summary>
+    public Bench.FrameView LastView { get; private set; }
 
     /// <summary>Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background only.</summary>
     public void Draw(World world)
@@ -45,12 +57,18 @@ internal sealed class SceneRenderer : IDisposable
         var background = camera?.BackgroundColor ?? new Engine.Color(0.16f, 0.17f, 0.22f);
         DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         LastMeshCount = 0;
+        LastDrawCalls = 0;
+        LastTriangles = 0;
         if (camera is null || !camera.IsAlive) return;
         var start = clock.Now;
         collector.Collect(world, camera);
         LastCollectMs = (clock.Now - start) * 1000.0;
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
-        Raylib.BeginMode3D(CameraConversion.ToRaylib(camera));
+        var near = Math.Max(0.01f, camera.NearClip);
+        var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        var view = CameraConversion.ToRaylib(camera);
+        LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
         shader.SetFrame(Lighting, camera.Transform.Position);
         DrawMeshes(collector.Opaque);
         Rlgl.DisableDepthMask();
@@ -71,13 +89,15 @@ internal sealed class SceneRenderer : IDisposable
             if (d.Mirrored) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(d.Mesh, material, d.Model);
             if (d.Mirrored) Rlgl.EnableBackfaceCulling();
+            LastDrawCalls++;
+            LastTriangles += d.Mesh.TriangleCount;
         }
     }
 
     private unsafe void SetColor(Raylib_cs.Color c) => material.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
 
     /// <summary>A vertical wash of the camera's background colour, lighter at the top.</summary>
-    private static void DrawBackground(Engine.Color c, int width, int height)
+    public static void DrawBackground(Engine.Color c, int width, int height)
     {
         var top = ColorConversion.ToRaylib(Engine.Color.Lerp(c, Engine.Color.White, 0.18f).WithAlpha(1f));
         var bottom = ColorConversion.ToRaylib(Engine.Color.Lerp(c, Engine.Color.Black, 0.25f).WithAlpha(1f));
