@@ -85,7 +85,7 @@ internal static class FrameBenchmark
             }
             var meshes = renderer.LastOpaque.Count + renderer.LastTransparent.Count;
             Log.Info(Invariant($"[Bench] {name}: {meshes} meshes, {game.Count} frames each in blocks of {BlockFrames} at {GameWindow.Width}x{GameWindow.Height}, {world.BehaviourCount} behaviours"));
-            Log.Info(Invariant($"[Bench] {name}: game  median {game.Median:0.000} ms, p99 {game.Percentile99:0.000} ms, {renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles"));
+            Log.Info(Invariant($"[Bench] {name}: game  median {game.Median:0.000} ms, p99 {game.Percentile99:0.000} ms, {renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles ({renderer.Planner.Hidden} meshes hidden, {renderer.Planner.OffScreen} off the screen, {renderer.Planner.Batches.Count} batches)"));
             Log.Info(Invariant($"[Bench] {name}: bare  median {floor.Median:0.000} ms, p99 {floor.Percentile99:0.000} ms, {bare.DrawCalls} draw calls, {bare.Triangles} triangles"));
             Log.Info(Invariant($"[Bench] {name}: ratio game/bare median {Ratio(game.Median, floor.Median):0.00}, p99 {Ratio(game.Percentile99, floor.Percentile99):0.00}"));
             world.Dispose();

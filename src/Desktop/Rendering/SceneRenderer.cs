@@ -6,26 +6,41 @@ using ShelfSort.Engine;
 namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's scene through its main camera: a soft background, the lit meshes (opaque first, then
-/// see-through ones and particles back to front), the trails, and the world-space labels facing the camera.
+/// Draws the world's scene through its main camera: a soft background, the lit meshes (opaque first, nearest first,
+/// in batches of copies drawn with one call each and without the ones hidden behind others, see
+/// <see cref="DrawPlanner"/>; then see-through ones and particles back to front), the trails, and the world-space
+/// labels facing the camera.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache meshes = new();
     private readonly LitShader shader;
+    private readonly LitShader instancedShader;
     private readonly SceneCollector collector;
+    private readonly DrawPlanner planner;
     private readonly WorldTextRenderer text;
     private readonly SystemClock clock = new();
     private Material material;
+    private Material instancedMaterial;
 
     public SceneRenderer(string shaderDirectory, UiFonts fonts)
     {
         shader = new LitShader(shaderDirectory);
+        instancedShader = new LitShader(shaderDirectory, instanced: true);
         collector = new SceneCollector(meshes);
+        planner = new DrawPlanner(meshes);
         text = new WorldTextRenderer(fonts);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
     }
+
+    /// <summary>The planner of the opaque meshes (its switches compare pictures with and without its savings).</summary>
+    public DrawPlanner Planner => planner;
+
+    /// <summary>False draws every opaque mesh with a call of its own (to compare pictures and times).</summary>
+    public bool UseInstancing { get; set; } = true;
 
     public SceneLighting Lighting { get; set; } = new();
 
@@ -67,12 +82,15 @@ internal sealed class SceneRenderer : IDisposable
         var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
         var view = CameraConversion.ToRaylib(camera);
         LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
+        var projection = new ScreenProjection(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        planner.Plan(collector.Opaque, projection);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(Lighting, camera.Transform.Position);
-        DrawMeshes(collector.Opaque);
+        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, camera.Transform.Position);
+        DrawBatches(planner.Batches);
         Rlgl.DisableDepthMask();
-        DrawMeshes(collector.Transparent);
+        DrawTransparent(collector.Transparent, projection);
         Rlgl.EnableDepthMask();
         TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
         text.Draw(collector.Labels, camera);
@@ -80,21 +98,46 @@ internal sealed class SceneRenderer : IDisposable
         LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
     }
 
-    private void DrawMeshes(List<MeshDraw> draws)
+    private void DrawBatches(List<InstanceBatch> batches)
     {
-        foreach (var d in draws)
+        foreach (var b in batches)
         {
-            shader.SetLit(d.Lit);
-            SetColor(d.Color);
-            if (d.Mirrored) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(d.Mesh, material, d.Model);
-            if (d.Mirrored) Rlgl.EnableBackfaceCulling();
-            LastDrawCalls++;
-            LastTriangles += d.Mesh.TriangleCount;
+            if (b.Mirrored) Rlgl.DisableBackfaceCulling();
+            if (b.Count > 1 && UseInstancing && instancedShader.IsLit)
+            {
+                instancedShader.SetLit(b.Lit);
+                SetColor(ref instancedMaterial, b.Color);
+                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, b.Models, b.Count);
+                LastDrawCalls++;
+            }
+            else
+            {
+                shader.SetLit(b.Lit);
+                SetColor(ref material, b.Color);
+                for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(b.Mesh, material, b.Models[i]);
+                LastDrawCalls += b.Count;
+            }
+            if (b.Mirrored) Rlgl.EnableBackfaceCulling();
+            LastTriangles += (long)b.Mesh.TriangleCount * b.Count;
         }
     }
 
-    private unsafe void SetColor(Raylib_cs.Color c) => material.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
+    private void DrawTransparent(List<MeshDraw> draws, in ScreenProjection projection)
+    {
+        foreach (var d in draws)
+        {
+            var mesh = planner.DetailFor(d, projection);
+            shader.SetLit(d.Lit);
+            SetColor(ref material, d.Color);
+            if (d.Mirrored) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(mesh, material, d.Model);
+            if (d.Mirrored) Rlgl.EnableBackfaceCulling();
+            LastDrawCalls++;
+            LastTriangles += mesh.TriangleCount;
+        }
+    }
+
+    private static unsafe void SetColor(ref Material m, Raylib_cs.Color c) => m.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
 
     /// <summary>A vertical wash of the camera's background colour, lighter at the top.</summary>
     public static void DrawBackground(Engine.Color c, int width, int height)
@@ -109,9 +152,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        instancedShader.Dispose();
         unsafe
         {
             Raylib.MemFree(material.Maps);
+            Raylib.MemFree(instancedMaterial.Maps);
         }
     }
 }
