@@ -9,6 +9,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The start-up benchmark's bare window runs before anything of the game is touched.
+        if (args is [BareWindow.Switch]) return BareWindow.Run();
         Log.AddSink(new ConsoleLogSink());
         return GameCommandLine.Invoke(args, Run);
     }
@@ -18,6 +20,8 @@ internal static class Program
         var levels = new StarterLevelCatalog(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
         try
         {
+            if (options.CompareImages is [var before, var after]) return CompareImages(before, after);
+            if (options.BenchStartup is { } rounds) return StartupBenchmark.Run(rounds, levels.Names.ElementAtOrDefault(levels.LargestIndex()) ?? "level_07");
             return options.BenchFrames is { } frames
                 ? FrameBenchmark.Run(options, levels, frames)
                 : GameSession.Run(options, levels);
@@ -26,6 +30,20 @@ internal static class Program
         {
             Log.Error($"[Desktop] {e.Message}");
             return 2;
+        }
+    }
+
+    private static int CompareImages(string before, string after)
+    {
+        try
+        {
+            Console.WriteLine($"[Compare] {before} / {after}: {ImageDifference.OfFiles(before, after)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException)
+        {
+            Log.Error($"[Compare] {e.Message}");
+            return 1;
         }
     }
 }

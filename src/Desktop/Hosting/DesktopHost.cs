@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly KeyPresses keys = new();
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
+    private Bench.StartupProbe? probe;
     private UiRenderer? ui;
     private volatile bool exitRequested;
     private bool drawBegun;
@@ -62,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
         world.DrawCallback = DrawFrame;
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
         Console.CancelKeyPress += OnCancelKey;
+        probe = Bench.StartupProbe.FromEnvironment(world);
     }
 
     /// <summary>Asks the loop to end after the current frame (safe from any thread).</summary>
@@ -82,6 +84,7 @@ internal sealed class DesktopHost : IDisposable
         var dt = fixedFrameTime ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrameSeconds);
         captureFile = screenshotFile ?? (Screenshots is not null && keys.WasPressed(KeyboardKey.F12) ? Screenshots.FileFor(Frame + 1) : null);
         drawBegun = false;
+        probe?.BeforeFrame();
         LastDrawMs = 0;
         LastPresentMs = 0;
         var start = clock.Now;
@@ -108,6 +111,11 @@ internal sealed class DesktopHost : IDisposable
             }
         }
         Frame++;
+        if (probe is not null)
+        {
+            probe.AfterPresent(renderer?.LastMeshCount > 0);
+            if (probe.Done && probe.ExitWhenDone) RequestExit();
+        }
         LastUpdateMs = Math.Max(0, (clock.Now - start) * 1000.0 - LastDrawMs - LastPresentMs);
     }
 
