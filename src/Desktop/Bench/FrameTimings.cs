@@ -1,6 +1,6 @@
 namespace ShelfSort.Desktop.Bench;
 
-/// <summary>Milliseconds of whole frames, with their median and 99th percentile.</summary>
+/// <summary>Milliseconds of whole frames, with their average, median and 99th percentile.</summary>
 internal sealed class FrameTimings(string name)
 {
     private readonly List<double> samples = [];
@@ -11,6 +11,9 @@ internal sealed class FrameTimings(string name)
 
     public void Add(double milliseconds) => samples.Add(milliseconds);
 
+    public double Average => samples.Count == 0 ? 0 : samples.Average();
+
+    /// <summary>The middle sample by nearest rank (the lower of the two middle ones for an even count).</summary>
     public double Median => Percentile(0.5);
 
     /// <summary>The smallest sample that at least 99% of the samples do not exceed (nearest rank).</summary>

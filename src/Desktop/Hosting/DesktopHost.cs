@@ -56,6 +56,9 @@ internal sealed class DesktopHost : IDisposable
 
     public void Open(int width, int height, bool vsync)
     {
+        // The sounds are rendered on a worker thread while the window opens; the boot scene then takes them.
+        Game.Audio.SoundLibrary.Preload(Path.Combine(Game.Platform.PlatformServices.ContentRoot, Game.Audio.SoundLibrary.FolderName));
+        UiFonts.Prepare();
         window.Open(width, height, vsync);
         ui = new UiRenderer();
         ui.Attach(world);
