@@ -1,13 +1,17 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using ShelfSort.Game.Flow;
 
 namespace ShelfSort.Desktop;
 
 /// <summary>The game's command line: options, their checks and help.</summary>
 internal static class GameCommandLine
 {
-    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
-    public static int Invoke(string[] args, Func<GameOptions, int> run)
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code. Help,
+    /// the version and refusals are written to <paramref name="output"/> (the console when none is given).
+    /// </summary>
+    public static int Invoke(string[] args, Func<GameOptions, int> run, TextWriter? output = null)
     {
         var screenshot = new Option<string?>("--screenshot") { Description = "Render some frames, write the last one to this PNG file and exit" };
         var frames = new Option<int?>("--frames") { Description = "Frames to render before the screenshot or before exiting (default 90 with --screenshot)" };
@@ -30,6 +34,7 @@ internal static class GameCommandLine
                 + "(with --screenshot, --frames count from the moment it is up; with --level, on that level of the level list)",
         };
         var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };
+        var exportIcons = new Option<string?>("--export-icons") { Description = "Write the game's icon as PNG, ICO and ICNS files into this folder and exit (used by the release build)" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 540)" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 960)" };
         frames.Validators.Add(r => Positive(r, frames));
@@ -45,11 +50,21 @@ internal static class GameCommandLine
 
         var root = new RootCommand("ShelfSort: sort the goods on the shelves, three of a kind clear.")
         {
-            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, width, height,
+            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, exportIcons, width, height,
             benchStartup, compareImages,
         };
+        // The version is the game's own (the entry assembly may be a test host).
+        var builtInVersion = root.Options.OfType<VersionOption>().FirstOrDefault();
+        if (builtInVersion is not null) root.Options.Remove(builtInVersion);
+        var version = new Option<bool>("--version") { Description = "Print the game's version and exit" };
+        root.Options.Add(version);
         root.SetAction(result =>
         {
+            if (result.GetValue(version))
+            {
+                result.InvocationConfiguration.Output.WriteLine(GameVersion.Current);
+                return 0;
+            }
             var options = new GameOptions
             {
                 ScreenshotFile = result.GetValue(screenshot),
@@ -64,12 +79,19 @@ internal static class GameCommandLine
                 LogLayout = result.GetValue(logLayout),
                 Screen = result.GetValue(screen) is { } name ? ParseScreen(name) : null,
                 Recording = result.GetValue(recording),
+                ExportIconsFolder = result.GetValue(exportIcons),
                 Width = result.GetValue(width) ?? 540,
                 Height = result.GetValue(height) ?? 960,
             };
             return run(options);
         });
-        return root.Parse(args).Invoke();
+        var configuration = new InvocationConfiguration();
+        if (output is not null)
+        {
+            configuration.Output = output;
+            configuration.Error = output;
+        }
+        return root.Parse(args).Invoke(configuration);
     }
 
     /// <summary>A screen by its name in any letter case ("gameover", "GameOver"); null when there is none of that name.</summary>

@@ -1,5 +1,6 @@
 using ShelfSort.Desktop.Bench;
 using ShelfSort.Desktop.Hosting;
+using ShelfSort.Desktop.Packaging;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Content;
 
@@ -17,6 +18,7 @@ internal static class Program
 
     private static int Run(GameOptions options)
     {
+        if (options.ExportIconsFolder is { } iconFolder) return ExportIcons(iconFolder);
         var levels = new StarterLevelCatalog(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
         try
         {
@@ -43,6 +45,20 @@ internal static class Program
         catch (Exception e) when (e is IOException or ArgumentException)
         {
             Log.Error($"[Compare] {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int ExportIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in IconExport.Write(folder)) Log.Info($"[Icons] Wrote {file}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Icons] Could not write the icons into {folder}: {e.Message}");
             return 1;
         }
     }

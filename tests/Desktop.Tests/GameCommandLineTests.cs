@@ -59,4 +59,43 @@ public class GameCommandLineTests
         Assert.NotEqual(0, code);
         Assert.Null(o);
     }
+
+    private static (int Code, string Text, bool Ran) Print(params string[] args)
+    {
+        var ran = false;
+        var output = new StringWriter();
+        var code = GameCommandLine.Invoke(args, _ =>
+        {
+            ran = true;
+            return 0;
+        }, output);
+        return (code, output.ToString(), ran);
+    }
+
+    [Fact]
+    public void Version_prints_the_game_version_alone_and_starts_nothing()
+    {
+        var (code, text, ran) = Print("--version");
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        Assert.Equal(Game.Flow.GameVersion.Current, text.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", text.Trim());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_with_a_description()
+    {
+        var (code, text, ran) = Print("--help");
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        string[] options = ["--screenshot", "--frames", "--data-dir", "--remote-config", "--level", "--seed", "--bench-frames",
+            "--log-layout", "--screen", "--recording", "--export-icons", "--width", "--height", "--help", "--version"];
+        var lines = text.Split('\n');
+        foreach (var option in options)
+        {
+            var line = Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\s+(?:-\S+, )*" + option + @"(?=[\s<])"));
+            // The option, then at least two blanks, then a description of some words.
+            Assert.Matches(@"\S\s{2,}\S+ \S+", line.TrimEnd());
+        }
+    }
 }

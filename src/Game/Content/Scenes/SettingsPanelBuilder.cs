@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
+using ShelfSort.Game.Flow;
 using ShelfSort.Game.UI;
 using ShelfSort.Game.UI.Notices;
 
@@ -53,6 +54,8 @@ internal static class SettingsPanelBuilder
 
         UiKit.Text("Note", card.Transform, "Changes are saved at once", 44f, UiPalette.InkSoft, UiKit.Bottom, new Vector2(0f, -70f),
             new Vector2(700f, 70f), bold: false);
+        UiKit.Text("Version", card.Transform, $"Version {GameVersion.Current}", 34f, UiPalette.InkSoft, UiKit.Bottom, new Vector2(0f, -22f),
+            new Vector2(700f, 50f), bold: false);
         return panel;
     }
 
