@@ -98,7 +98,9 @@ internal static class StartupBenchmark
     {
         var at = line.IndexOf(prefix, StringComparison.Ordinal);
         if (at < 0) return null;
-        var rest = line[(at + prefix.Length)..].Replace(" ms", "", StringComparison.Ordinal).Trim();
+        var rest = line[(at + prefix.Length)..];
+        var end = rest.IndexOf(" ms", StringComparison.Ordinal);
+        if (end >= 0) rest = rest[..end];
         return double.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 

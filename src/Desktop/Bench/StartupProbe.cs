@@ -20,6 +20,8 @@ internal sealed class StartupProbe
     private readonly SystemClock clock = new();
     private double frameStart;
     private double? requested;
+    private double built;
+    private double? filled;
     private bool firstFrameReported;
 
     private StartupProbe(World world, bool exitWhenDone)
@@ -44,7 +46,7 @@ internal sealed class StartupProbe
     public void BeforeFrame() => frameStart = clock.Now;
 
     /// <summary>After a frame was presented; <paramref name="drewMeshes"/> tells whether the scene showed any mesh.</summary>
-    public void AfterPresent(bool drewMeshes)
+    public void AfterPresent(bool drewMeshes, double frameDrawMs = 0, double sceneDrawMs = 0)
     {
         if (!firstFrameReported)
         {
@@ -55,7 +57,13 @@ internal sealed class StartupProbe
         {
             requested = null;
             Done = true;
-            Report(string.Create(CultureInfo.InvariantCulture, $"{PlayScenePrefix}{(clock.Now - from) * 1000.0:0.0} ms"));
+            var now = clock.Now;
+            Report(string.Create(CultureInfo.InvariantCulture,
+                $"{PlayScenePrefix}{(now - from) * 1000.0:0.0} ms (scene built {(built - from) * 1000.0:0.0} ms, board filled at {((filled ?? now) - from) * 1000.0:0.0} ms, its first frame drawn in {frameDrawMs:0.0} ms, {sceneDrawMs:0.0} ms of it the 3D scene)"));
+        }
+        else if (requested is not null && filled is null && BoardManager.instance is { IsBoardFilled: true })
+        {
+            filled = frameStart;
         }
     }
 
@@ -69,6 +77,8 @@ internal sealed class StartupProbe
     // The play scene is built at the end of the frame that asked for it; that frame's start stands for the request.
     private void OnSceneLoaded(string name)
     {
-        if (name == LevelBaseSceneBuilder.SceneName && !Done) requested ??= frameStart;
+        if (name != LevelBaseSceneBuilder.SceneName || Done || requested is not null) return;
+        requested = frameStart;
+        built = clock.Now;
     }
 }

@@ -27,6 +27,8 @@ internal sealed class DesktopHost : IDisposable
     private UiRenderer? ui;
     private volatile bool exitRequested;
     private bool drawBegun;
+    private bool iconsAhead = true;
+    private bool meshesAhead = true;
     private bool wasFocused = true;
     private string? captureFile;
     private double drawStart;
@@ -45,6 +47,9 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>CPU time of the last frame's drawing (scene and UI, up to the hand-over to the display), in milliseconds.</summary>
     public double LastDrawMs { get; private set; }
+
+    /// <summary>CPU time of the last frame's 3D scene drawing (a part of <see cref="LastDrawMs"/>), in milliseconds.</summary>
+    public double LastSceneDrawMs { get; private set; }
 
     /// <summary>Time of the last frame's presentation (buffer swap, waiting for the display, reading window events).</summary>
     public double LastPresentMs { get; private set; }
@@ -116,7 +121,7 @@ internal sealed class DesktopHost : IDisposable
         Frame++;
         if (probe is not null)
         {
-            probe.AfterPresent(renderer?.LastMeshCount > 0);
+            probe.AfterPresent(renderer?.LastMeshCount > 0, LastDrawMs, LastSceneDrawMs);
             if (probe.Done && probe.ExitWhenDone) RequestExit();
         }
         LastUpdateMs = Math.Max(0, (clock.Now - start) * 1000.0 - LastDrawMs - LastPresentMs);
@@ -129,7 +134,12 @@ internal sealed class DesktopHost : IDisposable
         drawStart = clock.Now;
         Raylib.BeginDrawing();
         Renderer.Draw(w);
+        LastSceneDrawMs = (clock.Now - drawStart) * 1000.0;
         ui?.Draw(w);
+        // Icons are painted ahead, one a frame from the second frame on, while the loading screen shows.
+        // So are the meshes of the goods, one kind a frame.
+        if (Frame >= 1 && iconsAhead) iconsAhead = ui?.PrepareAhead() ?? false;
+        if (Frame >= 1 && meshesAhead) meshesAhead = Renderer.PrepareAhead();
         Rlgl.DrawRenderBatchActive();
         if (captureFile is not null) ScreenshotWritten = ScreenshotWriter.Capture(captureFile);
         presentStart = clock.Now;

@@ -68,6 +68,16 @@ internal sealed class MeshCache : IMeshSource, IDisposable
         return mesh;
     }
 
+    /// <summary>Builds the meshes of a shape at a size in every cut, ahead of their first use.</summary>
+    public void Prepare(PrimitiveShape shape, Vector3 size)
+    {
+        _ = Get(shape, size, PrimitiveDetail.Full);
+        if (!PrimitiveMeshKey.HasDetailLevels(shape)) return;
+        _ = Get(shape, size, PrimitiveDetail.Medium);
+        _ = Get(shape, size, PrimitiveDetail.Low);
+        _ = Get(shape, size, PrimitiveDetail.Tiny);
+    }
+
     public int Count => meshes.Count;
 
     public void Dispose()

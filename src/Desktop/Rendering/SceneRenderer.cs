@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SystemClock clock = new();
     private Material material;
     private Material instancedMaterial;
+    private int framesDrawn;
+    private int nextKind;
 
     public SceneRenderer(string shaderDirectory, UiFonts fonts)
     {
@@ -71,6 +73,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         var background = camera?.BackgroundColor ?? new Engine.Color(0.16f, 0.17f, 0.22f);
         DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (framesDrawn++ == 1) WarmUp();
         LastMeshCount = 0;
         LastDrawCalls = 0;
         LastTriangles = 0;
@@ -135,6 +138,58 @@ internal sealed class SceneRenderer : IDisposable
             LastDrawCalls++;
             LastTriangles += mesh.TriangleCount;
         }
+    }
+
+    /// <summary>
+    /// Builds the meshes of the next kind of good in every cut, ahead of the first frame of a board; false once every
+    /// kind is built. The host calls it once a frame while the loading screen shows.
+    /// </summary>
+    public bool PrepareAhead()
+    {
+        var kinds = Game.Content.GoodsCatalog.Kinds;
+        if (nextKind >= kinds.Count) return false;
+        foreach (var part in kinds[nextKind++].Parts) meshes.Prepare(part.Shape, part.Size);
+        return nextKind < kinds.Count;
+    }
+
+    /// <summary>
+    /// Draws one invisible copy (scaled to nothing) with each shader in each setting the scene uses (one-sided and
+    /// two-sided, writing depth and not), so that a graphics driver that prepares its programs on first use (a
+    /// software one takes a noticeable time) does so here, on the second frame of the loading screen, rather than in
+    /// the first frame of the board.
+    /// </summary>
+    private void WarmUp()
+    {
+        // The per-frame code of the scene walk and the planner is compiled now too.
+        foreach (var type in new[] { typeof(SceneCollector), typeof(DrawPlanner), typeof(ScreenProjection), typeof(OcclusionGrid), typeof(InstanceBatch), typeof(PrimitiveExtents), typeof(PrimitiveDetail), typeof(SceneRenderer) })
+        {
+            foreach (var method in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
+        var (cube, _) = meshes.Get(Engine.Rendering.PrimitiveShape.Cube, Vector3.One);
+        var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(0f, 0f, 5f));
+        Matrix4x4[] copies = [nothing, nothing];
+        var view = new Camera3D { Position = Vector3.Zero, Target = new Vector3(0f, 0f, 1f), Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
+        Raylib.BeginMode3D(view);
+        shader.SetFrame(Lighting, Vector3.Zero);
+        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, Vector3.Zero);
+        for (var variant = 0; variant < 4; variant++)
+        {
+            var twoSided = (variant & 1) != 0;
+            var depthWrites = (variant & 2) == 0;
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            if (!depthWrites) Rlgl.DisableDepthMask();
+            Raylib.DrawMesh(cube, material, nothing);
+            if (instancedShader.IsLit) Raylib.DrawMeshInstanced(cube, instancedMaterial, copies, copies.Length);
+            Raylib.DrawTriangle3D(new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 5f), Raylib_cs.Color.Blank);
+            Rlgl.DrawRenderBatchActive();
+            if (!depthWrites) Rlgl.EnableDepthMask();
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+        }
+        Raylib.EndMode3D();
     }
 
     private static unsafe void SetColor(ref Material m, Raylib_cs.Color c) => m.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
