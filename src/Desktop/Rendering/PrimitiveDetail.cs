@@ -2,8 +2,9 @@ namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
 /// How finely a round shape is cut: slices around its axis, rings from pole to pole, segments of a rounded edge, sides
-/// of a torus tube. Smaller on screen, fewer cuts: <see cref="For"/> keeps the polygon's edge within half a pixel of the
-/// true circle, so a good far away or on a large board looks the same with far fewer triangles.
+/// of a torus tube. Smaller on screen, fewer cuts: <see cref="For"/> keeps the polygon's edge within a third of a
+/// pixel of the true circle (at half a pixel the light on small round goods already differs), so a good far away or
+/// on a large board looks the same with far fewer triangles.
 /// </summary>
 internal readonly record struct PrimitiveDetail(int Level, int Slices, int Rings, int CornerSegments, int TubeSides)
 {
@@ -15,17 +16,17 @@ internal readonly record struct PrimitiveDetail(int Level, int Slices, int Rings
 
     public static readonly PrimitiveDetail Tiny = new(3, 7, 4, 1, 4);
 
-    /// <summary>Largest radius on screen, in pixels, for which each coarser level stays within half a pixel of the circle.</summary>
-    public const float MediumUpToPixels = 19f;
+    /// <summary>Largest radius on screen, in pixels, for which each coarser level stays within a third of a pixel of the circle.</summary>
+    public const float MediumUpToPixels = 12.7f;
 
-    public const float LowUpToPixels = 9.5f;
+    public const float LowUpToPixels = 6.3f;
 
-    public const float TinyUpToPixels = 5f;
+    public const float TinyUpToPixels = 3.3f;
 
-    /// <summary>Largest rounded-edge radius on screen, in pixels, for which each coarser edge stays within half a pixel of the round.</summary>
-    public const float MediumEdgeUpToPixels = 6.5f;
+    /// <summary>Largest rounded-edge radius on screen, in pixels, for which each coarser edge stays within a third of a pixel of the round.</summary>
+    public const float MediumEdgeUpToPixels = 4.3f;
 
-    public const float LowEdgeUpToPixels = 1.7f;
+    public const float LowEdgeUpToPixels = 1.1f;
 
     /// <summary>The detail for a shape whose largest radius on screen is <paramref name="radiusPixels"/>.</summary>
     public static PrimitiveDetail For(float radiusPixels) =>
