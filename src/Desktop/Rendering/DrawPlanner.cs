@@ -8,7 +8,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// (hidden pixels then fail the depth test before they are shaded), meshes entirely off the screen or entirely hidden
 /// behind solid meshes nearer the camera left out (see <see cref="OcclusionGrid"/>; goods behind the front show
 /// through every gap and are drawn wherever they do), round shapes cut as finely as their size on the screen needs
-/// (<see cref="PrimitiveDetail"/>; the parts of one good alike), and copies of one mesh in one colour gathered into batches of one call each.
+/// (<see cref="PrimitiveDetail"/>), and copies of one mesh in one colour gathered into batches of one call each.
 /// Batches come out ordered by their nearest copy. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
 internal sealed class DrawPlanner(MeshCache meshes)
@@ -18,8 +18,6 @@ internal sealed class DrawPlanner(MeshCache meshes)
     private readonly List<InstanceBatch> spare = [];
     private float[] depths = [];
     private int[] order = [];
-    private int[] levels = [];
-    private int[] groupLevels = [];
 
     /// <summary>The batches of the last plan, nearest first.</summary>
     public List<InstanceBatch> Batches { get; } = [];
@@ -36,10 +34,7 @@ internal sealed class DrawPlanner(MeshCache meshes)
     /// <summary>Level of detail can be switched off (to compare pictures).</summary>
     public bool UseDetailLevels { get; set; } = true;
 
-    /// <param name="opaque">The frame's opaque meshes.</param>
-    /// <param name="view">The camera's view of the screen.</param>
-    /// <param name="groups">More than the largest <see cref="MeshDraw.Group"/> of the meshes.</param>
-    public void Plan(List<MeshDraw> opaque, in ScreenProjection view, int groups = 1)
+    public void Plan(List<MeshDraw> opaque, in ScreenProjection view)
     {
         foreach (var b in Batches)
         {
@@ -56,25 +51,19 @@ internal sealed class DrawPlanner(MeshCache meshes)
         {
             depths = new float[Math.Max(count, depths.Length * 2)];
             order = new int[depths.Length];
-            levels = new int[depths.Length];
         }
-        if (groupLevels.Length < groups) groupLevels = new int[Math.Max(groups, groupLevels.Length * 2)];
         for (var i = 0; i < count; i++)
         {
             depths[i] = opaque[i].Depth;
             order[i] = i;
-            var g = opaque[i].Group;
-            if ((uint)g < (uint)groupLevels.Length) groupLevels[g] = int.MaxValue;
         }
         Array.Sort(depths, order, 0, count);
-        // First what is seen and how finely, nearest first so that what is drawn hides what is behind it.
         for (var n = 0; n < count; n++)
         {
-            var index = order[n];
-            var draw = opaque[index];
-            levels[index] = -1;
-            var level = 0;
-            if (view.ProjectBox(draw.EngineModel, PrimitiveExtents.Outer(draw.Shape, draw.Size), out var rect, out var nearest, out var farthest))
+            var draw = opaque[order[n]];
+            var detail = PrimitiveDetail.Full;
+            var outer = PrimitiveExtents.Outer(draw.Shape, draw.Size);
+            if (view.ProjectBox(draw.EngineModel, outer, out var rect, out var nearest, out var farthest))
             {
                 if (rect.IsOffScreen(view.Width, view.Height))
                 {
@@ -86,7 +75,7 @@ internal sealed class DrawPlanner(MeshCache meshes)
                     Hidden++;
                     continue;
                 }
-                if (UseDetailLevels) level = DetailOnScreen(draw, rect).Level;
+                if (UseDetailLevels) detail = DetailOnScreen(draw, rect);
                 if (CullHidden && PrimitiveExtents.Inner(draw.Shape, draw.Size, out var inner)
                     && view.CoveredRect(draw.EngineModel, inner, out var covered))
                     grid.Cover(covered, farthest);
@@ -96,21 +85,7 @@ internal sealed class DrawPlanner(MeshCache meshes)
                 OffScreen++;
                 continue;
             }
-            levels[index] = level;
-            var group = draw.Group;
-            if ((uint)group < (uint)groupLevels.Length && level < groupLevels[group]) groupLevels[group] = level;
-        }
-        // Then the batches; the parts of one good take the finest cut any of them needs, so that parts laid over
-        // one another (a label round a bottle) keep their outlines together.
-        for (var n = 0; n < count; n++)
-        {
-            var index = order[n];
-            var level = levels[index];
-            if (level < 0) continue;
-            var draw = opaque[index];
-            var group = draw.Group;
-            if (group > 0 && (uint)group < (uint)groupLevels.Length) level = groupLevels[group];
-            var mesh = level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, PrimitiveDetail.OfLevel(level)).Mesh;
+            var mesh = detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
             BatchFor(draw, mesh).Add(draw.Model);
         }
     }

@@ -15,9 +15,6 @@ internal readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Model, Raylib_cs.C
 
     public Vector3 Size { get; init; }
 
-    /// <summary>The object the mesh hangs under, numbered for the frame (the parts of one good share it).</summary>
-    public int Group { get; init; }
-
     /// <summary>Engine-space matrix of the mesh's vertices (the mesh's remaining scale, then the object's world matrix).</summary>
     public Matrix4x4 EngineModel { get; init; }
 }

@@ -30,14 +30,6 @@ internal sealed class SceneCollector(IMeshSource meshes)
 
     public List<TrailRenderer> Trails { get; } = [];
 
-    /// <summary>
-    /// Objects walked in the last frame; each mesh's <see cref="MeshDraw.Group"/> (the object it hangs under, so the
-    /// parts of one good share one) is below this.
-    /// </summary>
-    public int GroupCount => visited + 1;
-
-    private int visited;
-
     public void Collect(World world, Camera camera)
     {
         Opaque.Clear();
@@ -46,16 +38,14 @@ internal sealed class SceneCollector(IMeshSource meshes)
         Trails.Clear();
         eye = camera.Transform.Position;
         viewForward = camera.Transform.Forward;
-        visited = 0;
-        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One, underCanvas: false, group: 0);
+        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One, underCanvas: false);
         Transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    private void Visit(SceneObject obj, Matrix4x4 parentWorld, Vector3 parentScale, bool underCanvas, int group)
+    private void Visit(SceneObject obj, Matrix4x4 parentWorld, Vector3 parentScale, bool underCanvas)
     {
         if (!obj.ActiveInHierarchy) return;
-        var id = ++visited;
         var t = obj.Transform;
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
         var scale = parentScale * t.LocalScale;
@@ -75,7 +65,7 @@ internal sealed class SceneCollector(IMeshSource meshes)
             switch (components[i])
             {
                 case MeshRenderer r when r.Enabled && r.IsAlive:
-                    AddMesh(r, world, group);
+                    AddMesh(r, world);
                     break;
                 case Label l when !underCanvas && l.Enabled && l.IsAlive && l.Text.Length > 0:
                     AddLabel(l, world, scale);
@@ -89,10 +79,10 @@ internal sealed class SceneCollector(IMeshSource meshes)
             }
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, world, scale, underCanvas, id);
+        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, world, scale, underCanvas);
     }
 
-    private void AddMesh(MeshRenderer r, Matrix4x4 world, int group)
+    private void AddMesh(MeshRenderer r, Matrix4x4 world)
     {
         var color = r.Color;
         if (color.A <= 0.002f) return;
@@ -105,7 +95,6 @@ internal sealed class SceneCollector(IMeshSource meshes)
             Shape = r.Shape,
             Size = r.Size,
             EngineModel = engineModel,
-            Group = group,
         };
         if (color.A < 0.998f) Transparent.Add(draw);
         else Opaque.Add(draw);

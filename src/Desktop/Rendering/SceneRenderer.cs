@@ -86,7 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = CameraConversion.ToRaylib(camera);
         LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
         var projection = new ScreenProjection(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        planner.Plan(collector.Opaque, projection, collector.GroupCount);
+        planner.Plan(collector.Opaque, projection);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(Lighting, camera.Transform.Position);

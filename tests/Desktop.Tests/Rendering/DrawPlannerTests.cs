@@ -34,7 +34,7 @@ public class DrawPlannerTests
         collector.Collect(host.World, camera);
         // No level of detail here: the coarser meshes live on the graphics card.
         var planner = new DrawPlanner(new MeshCache()) { UseDetailLevels = false };
-        planner.Plan(collector.Opaque, new ScreenProjection(camera, 540, 960), collector.GroupCount);
+        planner.Plan(collector.Opaque, new ScreenProjection(camera, 540, 960));
         return planner;
     }
 
