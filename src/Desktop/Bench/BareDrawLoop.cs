@@ -6,7 +6,7 @@ namespace ShelfSort.Desktop.Bench;
 /// <summary>
 /// The floor a game frame is measured against: the meshes of one of its frames, every one of them (nothing left out,
 /// nothing grouped), drawn with the same lighting shader, light, background wash, camera, clip planes and render
-/// switches (lit or flat, two-sided for mirrored meshes, no depth writes for see-through ones), as one whole frame
+/// switches (lit or flat, the shade of goods behind the front, two-sided for mirrored meshes, no depth writes for see-through ones), as one whole frame
 /// up to and including the present, with no scene walk, no UI and no engine.
 /// </summary>
 internal sealed class BareDrawLoop : IDisposable
@@ -52,6 +52,7 @@ internal sealed class BareDrawLoop : IDisposable
         foreach (var d in draws)
         {
             shader.SetLit(d.Lit);
+            shader.SetRecede(d.Recede);
             SetColor(d.Color);
             if (d.Mirrored) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(d.Mesh, material, d.Model);

@@ -8,7 +8,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// (hidden pixels then fail the depth test before they are shaded), meshes entirely off the screen or entirely hidden
 /// behind solid meshes nearer the camera left out (see <see cref="OcclusionGrid"/>; goods behind the front show
 /// through every gap and are drawn wherever they do), round shapes cut as finely as their size on the screen needs
-/// (<see cref="PrimitiveDetail"/>), and copies of one mesh in one colour gathered into batches of one call each.
+/// (<see cref="PrimitiveDetail"/>), and copies of one mesh in one colour (and one shade of receding) gathered into batches of one call each.
 /// Batches come out ordered by their nearest copy. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
 internal sealed class DrawPlanner(MeshCache meshes)
@@ -116,7 +116,7 @@ internal sealed class DrawPlanner(MeshCache meshes)
     private InstanceBatch BatchFor(in MeshDraw draw, Mesh mesh)
     {
         var c = draw.Color;
-        var key = new BatchKey(mesh.VaoId, (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24), draw.Lit, draw.Mirrored);
+        var key = new BatchKey(mesh.VaoId, (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24), draw.Lit, draw.Mirrored, draw.Recede);
         if (byKey.TryGetValue(key, out var batch)) return batch;
         if (spare.Count > 0)
         {

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace ShelfSort.Desktop.Rendering;
 
-/// <summary>Copies of one mesh in one colour and light setting, drawn with one call; nearest first.</summary>
+/// <summary>Copies of one mesh in one colour, light setting and shade of receding, drawn with one call; nearest first.</summary>
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] models = new Matrix4x4[16];
@@ -15,6 +15,9 @@ internal sealed class InstanceBatch
     public bool Lit { get; private set; }
 
     public bool Mirrored { get; private set; }
+
+    /// <summary>How far the copies recede (see <see cref="MeshDraw.Recede"/>).</summary>
+    public float Recede { get; private set; }
 
     public int Count { get; private set; }
 
@@ -29,6 +32,7 @@ internal sealed class InstanceBatch
         Color = first.Color;
         Lit = first.Lit;
         Mirrored = first.Mirrored;
+        Recede = first.Recede;
         Nearest = first.Depth;
         Count = 0;
     }

@@ -109,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
             if (b.Count > 1 && UseInstancing && instancedShader.IsLit)
             {
                 instancedShader.SetLit(b.Lit);
+                instancedShader.SetRecede(b.Recede);
                 SetColor(ref instancedMaterial, b.Color);
                 Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, b.Models, b.Count);
                 LastDrawCalls++;
@@ -116,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
             else
             {
                 shader.SetLit(b.Lit);
+                shader.SetRecede(b.Recede);
                 SetColor(ref material, b.Color);
                 for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(b.Mesh, material, b.Models[i]);
                 LastDrawCalls += b.Count;
@@ -131,6 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var mesh = planner.DetailFor(d, projection);
             shader.SetLit(d.Lit);
+            shader.SetRecede(d.Recede);
             SetColor(ref material, d.Color);
             if (d.Mirrored) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(mesh, material, d.Model);

@@ -1,10 +1,10 @@
 using Raylib_cs;
-using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Desktop.UI;
 
 /// <summary>
-/// One texture per icon kind, painted by <see cref="IconPainter"/> the first time it is needed, at a large size with
+/// One texture per game picture, painted by <see cref="IconPainter"/> the first time it is needed, at a large size with
 /// mipmaps and trilinear filtering so that icons stay smooth at every size they are drawn. Texture rows run upward,
 /// so a picture point (u, v) is sampled at (u, 1 − v). <see cref="PaintNext"/> paints the icons ahead of their first
 /// use, one at a time (the host does one a frame while the loading screen shows), so that the first frame of a screen
@@ -14,8 +14,8 @@ internal sealed class IconAtlas : IDisposable
 {
     public const int Size = 512;
 
-    private readonly Dictionary<SpriteKind, RenderTexture2D> textures = [];
-    private readonly SpriteKind[] kinds = Enum.GetValues<SpriteKind>();
+    private readonly Dictionary<GameIcon, RenderTexture2D> textures = [];
+    private readonly GameIcon[] kinds = Enum.GetValues<GameIcon>();
     private int nextAhead;
 
     /// <summary>Paints the next icon not painted yet; false once every one is.</summary>
@@ -24,14 +24,14 @@ internal sealed class IconAtlas : IDisposable
         while (nextAhead < kinds.Length)
         {
             var kind = kinds[nextAhead++];
-            if (kind is SpriteKind.RoundedPanel or SpriteKind.Circle or SpriteKind.Ring || textures.ContainsKey(kind)) continue;
+            if (textures.ContainsKey(kind)) continue;
             Get(kind);
             return true;
         }
         return false;
     }
 
-    public Texture2D Get(SpriteKind kind)
+    public Texture2D Get(GameIcon kind)
     {
         if (textures.TryGetValue(kind, out var found)) return found.Texture;
         var target = Raylib.LoadRenderTexture(Size, Size);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Desktop.UI;
 
 /// <summary>
-/// Paints the icon pictures by code, in white with light-grey details (so that a tint colours them) and dark outlines
+/// Paints the game's pictures (<see cref="GameIcon"/>) by code, in white with light-grey details (so that a tint colours them) and dark outlines
 /// where a shape needs one to read on any background, into a square of <c>size</c> pixels with the origin at its
 /// top-left. Holes are cut with an erasing blend. Everything is laid out in fractions of the square.
 /// </summary>
@@ -23,36 +23,38 @@ internal sealed class IconPainter(float size)
 
     private readonly float s = size;
 
-    public void Paint(SpriteKind kind)
+    public void Paint(GameIcon kind)
     {
         switch (kind)
         {
-            case SpriteKind.Gear: Gear(); break;
-            case SpriteKind.Pause: Pause(); break;
-            case SpriteKind.Play: Play(); break;
-            case SpriteKind.Restart: Restart(); break;
-            case SpriteKind.Coin: Coin(); break;
-            case SpriteKind.Star: Star(); break;
-            case SpriteKind.Lock: Lock(); break;
-            case SpriteKind.SpeakerOn: Speaker(on: true); break;
-            case SpriteKind.SpeakerOff: Speaker(on: false); break;
-            case SpriteKind.VibrationOn: Phone(on: true); break;
-            case SpriteKind.VibrationOff: Phone(on: false); break;
-            case SpriteKind.HandPointer: Hand(tapping: false); break;
-            case SpriteKind.HandTap: Hand(tapping: true); break;
-            case SpriteKind.Check: Check(); break;
-            case SpriteKind.Cross: Cross(White, 0.13f); break;
-            case SpriteKind.Arrow: Arrow(); break;
-            case SpriteKind.Heart: Heart(); break;
-            case SpriteKind.Clock: Clock(); break;
-            case SpriteKind.ConfettiPiece: RoundRect(0.1f, 0.3f, 0.8f, 0.4f, 0.3f, White); break;
-            case SpriteKind.Plus: Plus(); break;
-            case SpriteKind.Skull: Skull(); break;
-            case SpriteKind.Moves: Moves(); break;
-            case SpriteKind.LockedShelf: LockedShelf(); break;
-            case SpriteKind.GeneratorShelf: GeneratorShelf(0.28f, 0.1f, 0.44f, 0.78f); Bar(0.28f, 0.9f, 0.44f); break;
-            case SpriteKind.ConveyorShelves: ConveyorShelves(); break;
-            case SpriteKind.ConveyorGenerator: ConveyorGenerator(); break;
+            case GameIcon.Gear: Gear(); break;
+            case GameIcon.Pause: Pause(); break;
+            case GameIcon.Play: Play(); break;
+            case GameIcon.Restart: Restart(); break;
+            case GameIcon.Coin: Coin(); break;
+            case GameIcon.Star: Star(); break;
+            case GameIcon.Lock: Lock(); break;
+            case GameIcon.SpeakerOn: Speaker(on: true); break;
+            case GameIcon.SpeakerOff: Speaker(on: false); break;
+            case GameIcon.VibrationOn: Phone(on: true); break;
+            case GameIcon.VibrationOff: Phone(on: false); break;
+            case GameIcon.HandPointer: Hand(tapping: false); break;
+            case GameIcon.HandTap: Hand(tapping: true); break;
+            case GameIcon.Check: Check(); break;
+            case GameIcon.Cross: Cross(White, 0.13f); break;
+            case GameIcon.Arrow: Arrow(); break;
+            case GameIcon.Heart: Heart(); break;
+            case GameIcon.Clock: Clock(); break;
+            case GameIcon.ConfettiPiece: RoundRect(0.1f, 0.3f, 0.8f, 0.4f, 0.3f, White); break;
+            case GameIcon.Plus: Plus(); break;
+            case GameIcon.Skull: Skull(); break;
+            case GameIcon.Moves: Moves(); break;
+            case GameIcon.LockedShelf: LockedShelf(); break;
+            case GameIcon.GeneratorShelf: GeneratorShelf(0.28f, 0.1f, 0.44f, 0.78f); Bar(0.28f, 0.9f, 0.44f); break;
+            case GameIcon.ConveyorShelves: ConveyorShelves(); break;
+            case GameIcon.ConveyorGenerator: ConveyorGenerator(); break;
+            case GameIcon.Undo: Undo(); break;
+            case GameIcon.Shuffle: Shuffle(); break;
             default: Raylib.DrawCircleV(P(0.5f, 0.5f), 0.45f * s, White); break;
         }
     }
@@ -277,6 +279,36 @@ internal sealed class IconPainter(float size)
         Triangle(P(0.6f, 0.13f), P(0.6f, 0.53f), P(0.9f, 0.33f), White);
         Stroke(P(0.38f, 0.67f), P(0.84f, 0.67f), 0.12f, White);
         Triangle(P(0.4f, 0.47f), P(0.1f, 0.67f), P(0.4f, 0.87f), White);
+    }
+
+    /// <summary>An arrow pointing left whose shaft runs right and curls down and back: take a move back.</summary>
+    private void Undo()
+    {
+        var c = P(0.6f, 0.57f);
+        Ring(c, 0.15f, 0.27f, -90f, 90f, White);
+        Raylib.DrawRectangleRec(new Rectangle(0.36f * s, 0.3f * s, 0.25f * s, 0.12f * s), White);
+        Raylib.DrawRectangleRec(new Rectangle(0.3f * s, 0.72f * s, 0.31f * s, 0.12f * s), White);
+        TwoSided(P(0.08f, 0.36f), P(0.42f, 0.12f), P(0.42f, 0.6f), White);
+    }
+
+    /// <summary>Two arrows crossing on their way to the right: deal the goods again.</summary>
+    private void Shuffle()
+    {
+        Stroke(P(0.12f, 0.28f), P(0.3f, 0.28f), 0.11f, White);
+        Stroke(P(0.3f, 0.28f), P(0.6f, 0.72f), 0.11f, White);
+        Stroke(P(0.12f, 0.72f), P(0.3f, 0.72f), 0.11f, White);
+        Stroke(P(0.3f, 0.72f), P(0.6f, 0.28f), 0.11f, White);
+        Stroke(P(0.6f, 0.28f), P(0.68f, 0.28f), 0.11f, White);
+        Stroke(P(0.6f, 0.72f), P(0.68f, 0.72f), 0.11f, White);
+        TwoSided(P(0.92f, 0.28f), P(0.64f, 0.1f), P(0.64f, 0.46f), White);
+        TwoSided(P(0.92f, 0.72f), P(0.64f, 0.54f), P(0.64f, 0.9f), White);
+    }
+
+    /// <summary>A triangle drawn whatever the order of its corners.</summary>
+    private static void TwoSided(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, b, color);
     }
 
     /// <summary>A rounded frame: the outer shape with the inside cut away, <paramref name="t"/> thick.</summary>

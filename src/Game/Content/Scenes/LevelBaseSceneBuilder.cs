@@ -4,6 +4,7 @@ using ShelfSort.Engine.Rendering;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Input;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.Content.Scenes;
 
@@ -23,7 +24,7 @@ public static class LevelBaseSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.BackgroundColor = new Color(0.58f, 0.76f, 0.86f);
-        cameraObject.AddComponent<BoardCameraFraming>();
+        cameraObject.AddComponent<BoardCameraFraming>().BottomMargin = UI.Aids.AidRow.BoardMargin;
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
@@ -33,8 +34,8 @@ public static class LevelBaseSceneBuilder
         controller.collectableImageTemplate = CollectableImageTemplate();
         controllerObject.AddComponent<LevelCompletionReward>();
 
-        BoardSetup.CreateBoardManager();
-        _ = new SceneObject("InputManager").AddComponent<InputManager>();
+        BoardSetup.CreatePlayBoardManager();
+        _ = InputSetup.CreateInputManager();
         ComboSetup.CreateComboManager(); // before the panels: the top bar takes its display into its combo area
         PanelsBuilder.Build();
         Util.FloatingTexts.FloatingTextSetup.CreatePoolManager();
@@ -52,7 +53,7 @@ public static class LevelBaseSceneBuilder
     {
         var template = SceneObject.CreateTemplate("CollectableImage");
         template.AddComponent<RectTransform>().SizeDelta = new Vector2(90f);
-        template.AddComponent<Image>().Sprite = Sprite.Of(SpriteKind.Coin, UI.UiPalette.Gold);
+        template.AddComponent<Image>().Sprite = GameSprites.Of(GameIcon.Coin, UI.UiPalette.Gold);
         return template;
     }
 }

@@ -34,14 +34,18 @@ internal static class StartPanelBuilder
         UiKit.Card(hint, UiPalette.Dim with { A = 0.55f }, UiPalette.Dim with { A = 0f }, radius: 70f, border: 0f).RaycastTarget = false;
         var hintText = UiKit.Text("HintText", hint.Transform, "Tap anywhere to play", 62f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
             new Vector2(650f, 100f), outline: 3f);
-        hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+        UiKit.Text("KeysHint", obj.Transform, "or press Enter  ·  F1 for keys", 40f, Color.White, UiKit.Bottom, new Vector2(-40f, -60f),
+            new Vector2(720f, 60f), bold: false, outline: 3f);
+        if (!AccessibilitySettings.ReduceMotion)
+            hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(400f, -185f), new Vector2(180f));
-        var hand = UiKit.Icon("Hand", handHolder.Transform, SpriteKind.HandPointer, Color.White, UiKit.Centre, Vector2.Zero, 170f);
-        hand.Transform.TweenLocalMoveY(-45f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+        var hand = UiKit.Icon("Hand", handHolder.Transform, GameIcon.HandPointer, Color.White, UiKit.Centre, Vector2.Zero, 170f);
+        if (!AccessibilitySettings.ReduceMotion)
+            hand.Transform.TweenLocalMoveY(-45f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         panel.increaseMoneyButton = UiKit.PillButton("IncreaseMoneyButton", obj.Transform, "+100", UiPalette.Gold, UiPalette.GoldEdge,
-            UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), SpriteKind.Coin);
+            UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), GameIcon.Coin);
         panel.activateIncreaseMoneyButton = false;
         return panel;
     }
