@@ -34,6 +34,8 @@ shot gameover 40 --level level_05
 mv docs/screenshots/gameover.png docs/screenshots/gameover-moves.png
 shot gameover 40
 shot marks 30 --level level_07
+shot undo 12 --level level_04
+shot shuffle 12 --level level_04
 # back rows: a dark red can and grapes in front and waiting behind (contrast.py measures the two patches)
 data=$(mktemp -d)
 dotnet run --no-build --project src/Desktop -c Release -- --screen play --level level_01 --seed 6 --data-dir "$data" \

@@ -25,4 +25,10 @@ internal enum GameScreen
 
     /// <summary>The board with the colour-blind marks on every good (for this run only).</summary>
     Marks,
+
+    /// <summary>A move made, with the undo button lit and its price under it.</summary>
+    Undo,
+
+    /// <summary>The goods on their way to the places a shuffle dealt them.</summary>
+    Shuffle,
 }

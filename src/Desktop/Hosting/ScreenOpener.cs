@@ -28,6 +28,7 @@ internal sealed class ScreenOpener(GameScreen screen)
     public const int GiveUpFrames = 1800;
 
     private bool acted;
+    private AidScreenSteps? aidSteps;
     private int step;
     private ShelfPosition? carryTarget;
 
@@ -47,6 +48,7 @@ internal sealed class ScreenOpener(GameScreen screen)
         var levels = LevelManager.instance;
         var data = DataManager.instance;
         if (levels is null || data is null) return;
+        if (Screen is GameScreen.Undo or GameScreen.Shuffle) data.playerData.totalCollectable = AidScreenSteps.Coins;
         var wanted = Screen switch
         {
             GameScreen.Hard => LevelTypes.Hard,
@@ -131,6 +133,11 @@ internal sealed class ScreenOpener(GameScreen screen)
         if (Screen is GameScreen.Carry or GameScreen.Cursor)
         {
             if (PanelManager.IsPanelActive<GamePlayPanel>() && InputManager.canClick && StepTowardsCarry(world)) OpenedAtFrame = frame;
+            return;
+        }
+        if (Screen is GameScreen.Undo or GameScreen.Shuffle)
+        {
+            if (PanelManager.IsPanelActive<GamePlayPanel>() && (aidSteps ??= new AidScreenSteps()).Step(world, Screen)) OpenedAtFrame = frame;
             return;
         }
         if (Screen == GameScreen.Help)

@@ -102,8 +102,8 @@ public class GeneratorShelf : Shelf
     {
         var template = shelfObjectTemplate!;
         var slot = shelfPosition!;
-        var clone = SceneObject.Instantiate(template, Transform.Position, template.Transform.Rotation);
-        var shelfObject = clone.GetComponent<ShelfObject>()!;
+        var shelfObject = ShelfObjectFactory.Create(template, Transform.Position, template.Transform.Rotation);
+        var clone = shelfObject.SceneObject;
         shelfObject.SetObject(skinIndex, slot);
         clone.Name = shelfObject.currentSkin!.Name + "_Object";
         clone.Transform.LocalPosition = SpawnSpot(layer);

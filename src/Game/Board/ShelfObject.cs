@@ -27,7 +27,10 @@ public class ShelfObject : Component
     /// <summary>True for an empty placeholder.</summary>
     public bool isEmpty;
 
-    /// <summary>The look of each kind of good, one child object per kind; one is shown for a good, none for a placeholder.</summary>
+    /// <summary>
+    /// The look of each kind of good, one entry per kind; one is shown for a good, none for a placeholder. An entry is
+    /// the good's own child once that look has been shown, and until then the template's shared look.
+    /// </summary>
     public List<SceneObject> skins = [];
 
     /// <summary>The kind shown; two goods are of one kind when these are equal.</summary>
@@ -48,7 +51,7 @@ public class ShelfObject : Component
         isEmpty = true;
         var collider = GetComponent<BoxCollider>();
         if (collider is not null) collider.Enabled = false;
-        foreach (var skin in skins) skin.BX_Hide();
+        HideOwnSkins();
     }
 
     public void SetObject(int index, ShelfPosition shelfPosition)
@@ -67,13 +70,38 @@ public class ShelfObject : Component
         currentShelf = shelfPosition.currentShelf;
     }
 
+    /// <summary>
+    /// Shows the look of kind <paramref name="index"/> and hides the others. A good carries only the looks it has
+    /// shown: the entries of <see cref="skins"/> it has not shown yet are the shared, never-drawn looks of the good
+    /// template, and the first time one is shown the good makes its own copy of it as a child.
+    /// </summary>
     public void ChangeSkin(int index)
     {
         if (skins.Count == 0) return;
-        foreach (var skin in skins) skin.BX_Hide();
+        HideOwnSkins();
         skinIndex = index;
-        skins[index].BX_Show();
-        currentSkin = skins[index];
+        var skin = OwnSkin(index);
+        skin.BX_Show();
+        currentSkin = skin;
+    }
+
+    private SceneObject OwnSkin(int index)
+    {
+        var skin = skins[index];
+        if (IsOwn(skin)) return skin;
+        var material = skin.GetComponent<SkinMaterial>();
+        var copy = material is not null ? material.CopyInto(Transform) : SceneObject.Instantiate(skin, Transform);
+        copy.Name = skin.Name;
+        skins[index] = copy;
+        return copy;
+    }
+
+    private bool IsOwn(SceneObject skin) => ReferenceEquals(skin.Transform.Parent, Transform);
+
+    private void HideOwnSkins()
+    {
+        foreach (var skin in skins)
+            if (IsOwn(skin)) skin.BX_Hide();
     }
 
     /// <summary>Puts the object at its rest spot (plus <paramref name="addPos"/>), then moves it there as the movement type says.</summary>

@@ -22,6 +22,9 @@ public sealed class BoardCameraFraming : Behaviour
     /// <summary>Share of the screen kept free on the other sides.</summary>
     public float SideMargin { get; set; } = 0.05f;
 
+    /// <summary>Share of the screen height kept free below the board (the play panel's row of aid buttons sits there).</summary>
+    public float BottomMargin { get; set; } = 0.05f;
+
     // Where each shelf stood when the camera first saw it: a shelf that travels is framed at its starting place.
     private readonly Dictionary<Shelf, Vector3> startPositions = [];
     private int framedWidth;
@@ -60,7 +63,7 @@ public sealed class BoardCameraFraming : Behaviour
             max = Vector3.Max(max, c);
         }
         var centre = (min + max) / 2f;
-        var usableV = 1f - TopMargin - SideMargin;
+        var usableV = 1f - TopMargin - BottomMargin;
         var usableH = 1f - 2f * SideMargin;
         var distance = 0f;
         foreach (var c in corners)
@@ -73,7 +76,7 @@ public sealed class BoardCameraFraming : Behaviour
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         // Moving the camera up by this much moves the board down by half the difference of the margins.
-        var shift = (TopMargin - SideMargin) * tanV * distance;
+        var shift = (TopMargin - BottomMargin) * tanV * distance;
         Transform.Position = centre - forward * distance + up * shift;
     }
 

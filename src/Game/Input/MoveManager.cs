@@ -62,4 +62,11 @@ public class MoveManager : Engine.Behaviour
     public void StopCounting() => canCount = false;
 
     public int GetRemainingMoveCount() => remainingMoveCount;
+
+    /// <summary>Gives the count back as it was before moves that were taken back (an undo), and shows it.</summary>
+    public void RestoreRemainingMoveCount(int count)
+    {
+        remainingMoveCount = count;
+        OnMoveCountChanged?.Invoke(remainingMoveCount.ToString(CultureInfo.InvariantCulture));
+    }
 }

@@ -20,6 +20,7 @@ public class HelpPanel : Panel
         ("Esc", "Put the good back; pause and continue; close"),
         ("P", "Pause and continue"),
         ("R", "Restart the level"),
+        ("Ctrl+Z", "Take the last move back (costs coins)"),
         ("F1 / ?", "Show or hide these keys"),
         ("F11", "Full screen"),
         ("F12", "Save a screenshot"),

@@ -42,6 +42,7 @@ internal sealed class FullPlayScene : IDisposable
             """);
         File.WriteAllText(Path.Combine(settings, "remote-variables.json"),
             """{ "level_index_array": [], "show_economy_button": false, "loading_screen_time": 0.2 }""");
+        File.Copy(Game.Flow.AidPrices.PathIn(Path.GetDirectoryName(StarterLevelFiles.Folder())!), Path.Combine(settings, Game.Flow.AidPrices.FileName));
         var sounds = Path.Combine(Path.GetDirectoryName(StarterLevelFiles.Folder())!, "sounds");
         var soundsCopy = Directory.CreateDirectory(Path.Combine(root, "sounds")).FullName;
         foreach (var f in Directory.GetFiles(sounds)) File.Copy(f, Path.Combine(soundsCopy, Path.GetFileName(f)));

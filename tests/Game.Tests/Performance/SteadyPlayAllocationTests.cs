@@ -42,7 +42,9 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
     [Fact]
     public void Picks_carries_drops_matches_and_openings_allocate_nothing_once_warm()
     {
-        using var game = new FullPlayScene("level_07");
+        // A seed whose board (the play scene deals only boards the solver can win, or its second undecided deal) the
+        // bot's planner opens both locks on within its releases.
+        using var game = new FullPlayScene("level_07", seed: 3);
         var moments = Play(game, maxReleases: 60, warm: m => m.Matches >= 2 && m.Unlocks >= 1, stopAfter: m => m.Unlocks >= 2 && m.Matches >= 12);
 
         Assert.Contains(moments, m => m.Measured && !m.Matched);

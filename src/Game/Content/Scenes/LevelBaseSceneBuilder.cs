@@ -24,7 +24,7 @@ public static class LevelBaseSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.BackgroundColor = new Color(0.58f, 0.76f, 0.86f);
-        cameraObject.AddComponent<BoardCameraFraming>();
+        cameraObject.AddComponent<BoardCameraFraming>().BottomMargin = UI.Aids.AidRow.BoardMargin;
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
@@ -34,7 +34,7 @@ public static class LevelBaseSceneBuilder
         controller.collectableImageTemplate = CollectableImageTemplate();
         controllerObject.AddComponent<LevelCompletionReward>();
 
-        BoardSetup.CreateBoardManager();
+        BoardSetup.CreatePlayBoardManager();
         _ = InputSetup.CreateInputManager();
         ComboSetup.CreateComboManager(); // before the panels: the top bar takes its display into its combo area
         PanelsBuilder.Build();
