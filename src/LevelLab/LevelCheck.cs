@@ -6,15 +6,14 @@ namespace ShelfSort.LevelLab;
 
 /// <summary>
 /// Measures one level file over seeds 1 to n, in parallel (one solver and one copy of the level per thread). For
-/// each seed: its first deal is decided; deals are drawn again from the same random stream until one is proven
-/// winnable (up to <see cref="MaxDeals"/>), as the board deals again; on the winnable deal the solver's line gives
-/// the win's length and the releases available along it the branching, and casual playouts give the dead-end rate.
+/// each seed: its first deal is decided with the lab's budget; the game's re-deal rule (<see cref="GameRedeal"/>)
+/// picks the deal the player gets; that deal is decided again with the lab's budget, and when it is won the
+/// solver's line gives the win's length and the releases available along it the branching, and casual playouts give
+/// the dead-end rate.
 /// </summary>
 public sealed class LevelCheck(string path, int nodeBudget, int playoutsPerDeal)
 {
-    public const int MaxDeals = 12;
-
-    private sealed record SeedFigures(SolveOutcome First, int Redeals, bool Won, int Line, int Bound, double Branching, double Stuck, double SolveMs);
+    private sealed record SeedFigures(SolveOutcome First, int Redeals, bool KeptAccepted, SolveOutcome Kept, int Line, int Bound, double Branching, double Stuck, double SolveMs);
 
     public LevelFigures Run(int seeds, Action advance)
     {
@@ -22,20 +21,22 @@ public sealed class LevelCheck(string path, int nodeBudget, int playoutsPerDeal)
         var results = new SeedFigures[seeds];
         var level = new ThreadLocal<LevelData>(() => LevelData.Load(path));
         var solver = new ThreadLocal<Solver>(() => new Solver(new SolverOptions { NodeBudget = nodeBudget }));
+        var check = new ThreadLocal<Solver>(GameRedeal.NewCheck);
         Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
-            results[i] = Seed(level.Value!, solver.Value!, i + 1);
+            results[i] = Seed(level.Value!, solver.Value!, check.Value!, i + 1);
             advance();
         });
-        var won = results.Where(r => r.Won).ToList();
+        var won = results.Where(r => r.Kept == SolveOutcome.Won).ToList();
         return new LevelFigures(
             name,
             seeds,
             results.Count(r => r.First == SolveOutcome.Won) / (double)seeds,
             results.Count(r => r.First == SolveOutcome.Lost) / (double)seeds,
-            won.Count > 0 ? won.Average(r => r.Redeals) : double.NaN,
-            won.Count > 0 ? won.Max(r => r.Redeals) : 0,
-            seeds - won.Count,
+            results.Average(r => r.Redeals),
+            results.Max(r => r.Redeals),
+            results.Count(r => !r.KeptAccepted),
+            results.Count(r => r.Kept == SolveOutcome.Lost),
             Median(won.Select(r => (double)r.Line)),
             Median(won.Select(r => (double)r.Bound)),
             won.Count > 0 ? won.Average(r => r.Branching) : double.NaN,
@@ -43,30 +44,19 @@ public sealed class LevelCheck(string path, int nodeBudget, int playoutsPerDeal)
             Median(results.Select(r => r.SolveMs)));
     }
 
-    private SeedFigures Seed(LevelData level, Solver solver, int seed)
+    private SeedFigures Seed(LevelData level, Solver solver, Solver check, int seed)
     {
-        var first = SolveOutcome.Unknown;
-        var tries = 0;
-        var firstMs = 0.0;
-        foreach (var deal in LevelDeals.Deals(level, seed))
-        {
-            var watch = Stopwatch.StartNew();
-            var result = solver.Solve(deal);
-            if (tries == 0)
-            {
-                first = result.Outcome;
-                firstMs = watch.Elapsed.TotalMilliseconds;
-            }
-            if (result.IsWon)
-            {
-                var stuck = 0;
-                for (var p = 0; p < playoutsPerDeal; p++)
-                    if (Playouts.GetsStuck(deal, seed * 1000 + p)) stuck++;
-                return new SeedFigures(first, tries, true, result.Line.Count, Solver.ReleasesNeeded(deal), Branching(deal, result.Line), stuck / (double)playoutsPerDeal, firstMs);
-            }
-            if (++tries >= MaxDeals) break;
-        }
-        return new SeedFigures(first, tries, false, 0, 0, 0, 0, firstMs);
+        var watch = Stopwatch.StartNew();
+        var first = solver.Solve(LevelDeals.Deal(level, seed)).Outcome;
+        var firstMs = watch.Elapsed.TotalMilliseconds;
+        var (kept, deals, accepted) = GameRedeal.Play(LevelDeals.Deals(level, seed), check);
+        var result = solver.Solve(kept);
+        if (!result.IsWon) return new SeedFigures(first, deals - 1, accepted, result.Outcome, 0, 0, 0, 0, firstMs);
+        var stuck = 0;
+        for (var p = 0; p < playoutsPerDeal; p++)
+            if (Playouts.GetsStuck(kept, seed * 1000 + p)) stuck++;
+        return new SeedFigures(first, deals - 1, accepted, result.Outcome, result.Line.Count, Solver.ReleasesNeeded(kept),
+            Branching(kept, result.Line), stuck / (double)playoutsPerDeal, firstMs);
     }
 
     // Legal releases on average along the line (put-backs that clear nothing left out).

@@ -9,7 +9,7 @@ public static class ReportTable
 {
     private static readonly string[] Headings =
     [
-        "level", "seeds", "first deal won", "first deal lost", "re-deals mean", "re-deals max", "never won",
+        "level", "seeds", "first deal won", "first deal lost", "re-deals mean", "re-deals max", "kept unproven", "kept lost",
         "win (releases, median)", "lower bound (median)", "branching", "dead ends", "solve ms (median)", "difficulty",
     ];
 
@@ -39,9 +39,10 @@ public static class ReportTable
         yield return f.Seeds.ToString(c);
         yield return Percent(f.FirstDealWinnable);
         yield return Percent(f.FirstDealLost);
-        yield return double.IsNaN(f.RedealsMean) ? "-" : f.RedealsMean.ToString("F2", c);
+        yield return f.RedealsMean.ToString("F2", c);
         yield return f.RedealsMax.ToString(c);
-        yield return f.NeverWon.ToString(c);
+        yield return f.KeptUnproven.ToString(c);
+        yield return f.KeptLost.ToString(c);
         yield return double.IsNaN(f.WinLengthMedian) ? "-" : f.WinLengthMedian.ToString("F0", c);
         yield return double.IsNaN(f.BoundMedian) ? "-" : f.BoundMedian.ToString("F0", c);
         yield return double.IsNaN(f.Branching) ? "-" : f.Branching.ToString("F1", c);

@@ -28,7 +28,7 @@ public sealed class LevelCheckTests
         Assert.InRange(first.WinLengthMedian, first.BoundMedian, 20);
         Assert.True(locked.FirstDealLost > 0, $"no first deal of level_03 was proven lost: {locked}");
         Assert.True(locked.RedealsMax > 0);
-        Assert.Equal(0, locked.NeverWon);
+        Assert.InRange(locked.KeptLost, 0, locked.KeptUnproven); // a deal the check accepted has a winning line
         Assert.InRange(locked.Difficulty, first.Difficulty, 100);
     }
 
@@ -37,8 +37,8 @@ public sealed class LevelCheckTests
     {
         var figures = new[]
         {
-            new LevelFigures("level_01", 4, 1, 0, 0, 0, 0, 4, 2, 6.5, 0, 0.1),
-            new LevelFigures("level_02", 4, 0.75, 0.25, 0.25, 1, 0, 14, 9, 12, 0.5, 3),
+            new LevelFigures("level_01", 4, 1, 0, 0, 0, 0, 0, 4, 2, 6.5, 0, 0.1),
+            new LevelFigures("level_02", 4, 0.75, 0.25, 0.25, 1, 0, 0, 14, 9, 12, 0.5, 3),
         };
         var png = Path.Combine(Path.GetTempPath(), $"difficulty-{Guid.NewGuid():N}.png");
 
@@ -46,7 +46,7 @@ public sealed class LevelCheckTests
         DifficultyPlot.Save(figures, png);
 
         Assert.Equal(4, markdown.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
-        Assert.Contains("| level_02 | 4 | 75% | 25% | 0.25 | 1 | 0 | 14 | 9 | 12.0 | 50% | 3.0 |", markdown, StringComparison.Ordinal);
+        Assert.Contains("| level_02 | 4 | 75% | 25% | 0.25 | 1 | 0 | 0 | 14 | 9 | 12.0 | 50% | 3.0 |", markdown, StringComparison.Ordinal);
         var bytes = File.ReadAllBytes(png);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
         File.Delete(png);

@@ -107,6 +107,7 @@ internal sealed class BeamSearch
                     BoardRules.Apply(probe, moves[m]);
                     if (probe.Status == BoardStatus.Won) return Line(f, moves[m]);
                     if (probe.Status == BoardStatus.Lost) continue;
+                    if (probe.Matches > frontier[f].Matches && Solver.LocksCannotOpen(probe)) continue;
                     var needed = Solver.ReleasesNeeded(probe);
                     if (needed > probe.ReleasesLeft) continue;
                     var score = -NeededWeight * needed + FreeWeight * Math.Min(FreeCounted, BoardRules.FreeFronts(probe)) -

@@ -8,9 +8,10 @@ namespace ShelfSort.Game.Rules;
 /// <summary>
 /// Deals a level's board the way the game does, without a window, for tools (the level lab, benchmarks, tests):
 /// a headless world seeded with the seed, the play scene's board service with its goods, the level's scene template
-/// placed, and the board's own fill (<see cref="BoardManager.SetLevel"/>); the result is read into a
-/// <see cref="BoardState"/> with the level's move limit. <see cref="Deals"/> draws one deal after another from the
-/// same random stream, as a board dealt again draws its next deal. Runs on the calling thread and makes that
+/// placed, and the board's own fill (<see cref="BoardManager.SetLevel"/>) without its deal check, so that a tool
+/// sees every deal the fill draws; the result is read into a <see cref="BoardState"/> with the level's move limit.
+/// <see cref="Deals"/> draws one deal after another from the same random stream, as the board draws its next deal
+/// when its check refuses one (nothing else draws from the stream in between). Runs on the calling thread and makes that
 /// thread's world current while it works; threads may deal at once (one deal is made at a time, the searches on
 /// the states run side by side).
 /// </summary>
@@ -44,6 +45,7 @@ public static class LevelDeals
                     host.Step(); // destructions are carried out at the end of a frame
                 }
                 var board = BoardSetup.CreateBoardManager();
+                board.dealCheck = null;
                 boardObject = board.SceneObject;
                 placed = new SceneObject("Level");
                 SceneObject.Instantiate(level.LevelTemplate ?? throw new InvalidOperationException($"level \"{level}\" has no layout"), placed.Transform);

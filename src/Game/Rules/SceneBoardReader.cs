@@ -75,9 +75,16 @@ public sealed class SceneBoardReader : IDisposable
     /// dealt, before a limit object exists). Locks are given with their counters; the shelves still in the lock order
     /// are its order.
     /// </summary>
-    public BoardSpec ToSpec(bool heldBack = true, int? moveLimit = null)
+    public BoardSpec ToSpec(bool heldBack = true, int? moveLimit = null) => SpecOf(board, shelves, heldBack ? HeldGood() : null, moveLimit);
+
+    /// <summary>
+    /// The board's shelves as plain data right now, without a reader: for the board fill, which checks a deal after
+    /// placing its goods and before announcing it (the board need not count as filled yet, and nothing is carried).
+    /// </summary>
+    public static BoardSpec SpecOf(BoardManager board, int? moveLimit = null) => SpecOf(board, board.allShelves, null, moveLimit);
+
+    private static BoardSpec SpecOf(BoardManager board, IReadOnlyList<Shelf> shelves, (ShelfPosition Slot, int Kind)? held, int? moveLimit)
     {
-        var held = heldBack ? HeldGood() : null;
         var spec = new List<ShelfSpec>(shelves.Count);
         foreach (var shelf in shelves)
         {
@@ -94,15 +101,21 @@ public sealed class SceneBoardReader : IDisposable
                     stack.Insert(0, h.Kind);
                     hasFront = true;
                 }
-                // Room for one drop more than it holds: a stack grows by one at most before it gives one away again.
                 slotSpecs.Add(new SlotSpec(stack, hasFront));
             }
             var lockCount = shelf.isLocked ? Math.Max(1, shelf.numOfMovementToUnlock) : 0;
             spec.Add(new ShelfSpec(shelf.Name, slotSpecs, lockCount, shelf is GeneratorShelf));
         }
-        var order = board.lockedShelves.Select(l => shelves.IndexOf(l)).ToArray();
+        var order = board.lockedShelves.Select(l => IndexOf(shelves, l)).ToArray();
         if (order.Contains(-1)) throw new InvalidOperationException("a locked shelf of the board is not among its shelves");
         return new BoardSpec(spec, moveLimit, order);
+    }
+
+    private static int IndexOf(IReadOnlyList<Shelf> shelves, Shelf shelf)
+    {
+        for (var i = 0; i < shelves.Count; i++)
+            if (ReferenceEquals(shelves[i], shelf)) return i;
+        return -1;
     }
 
     public void Dispose()

@@ -43,6 +43,8 @@ public sealed class Solver
     private bool cancelled;
     private int releaseCap;
     private bool cut;
+    private bool lookAhead;
+    private int expansions;
     private readonly BeamSearch beam = new();
 
     private BoardState? probe;
@@ -72,6 +74,7 @@ public sealed class Solver
         cancelled = false;
         if (state.Status == BoardStatus.Won) return new SolveResult(SolveOutcome.Won, [], 0, false) { LineIsShortest = true };
         if (state.Status == BoardStatus.Lost) return new SolveResult(SolveOutcome.Lost, [], 0, false);
+        if (LocksCannotOpen(state)) return new SolveResult(SolveOutcome.Lost, [], 0, false);
         Prepare(state);
         rootReleases = state.Releases;
         // The phases share the node budget. Narrow quick searches for a win first; then a depth-first search whose
@@ -94,6 +97,7 @@ public sealed class Solver
                 budget = phase.Share >= 1.0 ? total : (int)Math.Min(total, nodes + (long)(total * phase.Share));
                 aborted = false;
                 releaseCap = phase.Capped ? 3 * needed + 12 : int.MaxValue;
+                lookAhead = phase.Capped;
                 cut = false;
                 if (Search(state))
                     return new SolveResult(SolveOutcome.Won, line.ToArray(), nodes, false) { LineIsShortest = line.Count == needed };
@@ -105,7 +109,8 @@ public sealed class Solver
         return new SolveResult(SolveOutcome.Unknown, [], nodes, false);
     }
 
-    // A quick search of a width, or (width 0) a depth-first search on a share of the budget, capped or not.
+    // A quick search of a width, or (width 0) a depth-first search on a share of the budget: capped, ranking the
+    // releases by playing each first (it looks for a win), or uncapped with the cheap ranking alone (it can prove a loss).
     private readonly record struct Phase(int Width, double Share, bool Capped);
 
     private static readonly Phase[] Phases =
@@ -173,6 +178,39 @@ public sealed class Solver
         return Math.Max(rows, (state.GoodsLeft + 2) / 3);
     }
 
+    /// <summary>
+    /// True when the first locked shelf can never open while goods wait on locked shelves: the goods outside the
+    /// locked shelves, three of a kind at a time, make fewer matches than it still waits for. Such a board is lost.
+    /// </summary>
+    public static bool LocksCannotOpen(BoardState state)
+    {
+        var layout = state.Layout;
+        var queue = layout.LockQueue;
+        var head = state.LockHead;
+        while (head < queue.Count && !state.IsLocked(queue[head])) head++;
+        if (head >= queue.Count) return false;
+        Span<int> counts = stackalloc int[BoardState.MaxKind + 1];
+        var locked = 0;
+        var data = state.Data;
+        var slots = layout.SlotCount;
+        for (var slot = 0; slot < slots; slot++)
+        {
+            var isLocked = state.IsLocked(layout.SlotShelf[slot]);
+            var start = 2 * slots + layout.SlotOffset[slot];
+            for (var i = 0; i < data[slot]; i++)
+            {
+                var cell = data[start + i];
+                if (cell == BoardState.PlaceholderCell) continue;
+                if (isLocked) locked++;
+                else counts[cell]++;
+            }
+        }
+        if (locked == 0) return false;
+        var possible = 0;
+        foreach (var c in counts) possible += c / 3;
+        return possible < state.Counters[head];
+    }
+
     private void Prepare(BoardState state)
     {
         layout = state.Layout;
@@ -235,6 +273,11 @@ public sealed class Solver
             var child = State(depth + 1);
             child.CopyFrom(pool[depth]);
             BoardRules.Apply(child, move);
+            if (++nodes > budget)
+            {
+                aborted = true;
+                return false;
+            }
             if (child.Status == BoardStatus.Won)
             {
                 for (var d = 0; d < depth; d++) line.Add(moveBuffers[d][cursor[d] - 1]);
@@ -244,6 +287,7 @@ public sealed class Solver
             if (child.Status == BoardStatus.Lost) continue;
             var needed = ReleasesNeeded(child);
             if (needed > child.ReleasesLeft) continue;
+            if (child.Matches > pool[depth].Matches && LocksCannotOpen(child)) continue; // only a match changes it
             var left = Left(child);
             if (needed > left)
             {
@@ -259,12 +303,7 @@ public sealed class Solver
 
     private void Expand(int depth)
     {
-        if (++nodes > budget)
-        {
-            aborted = true;
-            return;
-        }
-        if (nodes % CancelCheckInterval == 0 && token.IsCancellationRequested)
+        if (++expansions % CancelCheckInterval == 0 && token.IsCancellationRequested)
         {
             aborted = cancelled = true;
             return;
@@ -326,7 +365,7 @@ public sealed class Solver
                 scores[n++] = Score(s, kind, source, from, shelf, to, sourceOpensRow);
             }
         }
-        n = LookAhead(s, moves, scores, n);
+        if (lookAhead) n = LookAhead(s, moves, scores, n);
         SortByScore(moves, scores, n);
         return n;
     }

@@ -36,6 +36,20 @@ public sealed class SceneBoardReaderTests
         Assert.True(before.Equals(reader.Read()), "a good sent back leaves the board as it was");
     }
 
+    [Theory]
+    [InlineData("level_07", 1)]
+    [InlineData("level_04c_conveyor_generator", 3)]
+    public void The_plain_data_of_a_dealt_board_is_the_board_the_reader_sees(string level, int seed)
+    {
+        using var scene = new BotLevelScene(level, seed);
+        using var reader = new SceneBoardReader(scene.Board);
+
+        var fromData = SceneBoardReader.SpecOf(scene.Board).ToState();
+
+        Assert.True(fromData.Equals(reader.Read()), $"plain data:\n{fromData}\nreader:\n{reader.Read()}");
+        Assert.Equal(scene.Goods, fromData.GoodsLeft);
+    }
+
     [Fact]
     public void A_shelf_whose_match_is_completing_is_not_settled()
     {
