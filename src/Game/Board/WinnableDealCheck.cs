@@ -15,7 +15,7 @@ namespace ShelfSort.Game.Board;
 public sealed class WinnableDealCheck : IDealCheck
 {
     /// <summary>Nodes one deal may cost the solver before it counts as not proven winnable.</summary>
-    public const int DefaultNodesPerDeal = 20_000;
+    public const int DefaultNodesPerDeal = 100_000;
 
     /// <summary>Undecided deals one board may have before the last of them stays.</summary>
     public const int DefaultUndecidedPerBoard = 2;
