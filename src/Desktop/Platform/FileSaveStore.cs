@@ -3,13 +3,15 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Platform;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Desktop.Platform;
 
 /// <summary>
 /// The save store on disk: one JSON file per key in a folder of the data directory, each written atomically.
-/// A file that cannot be parsed is moved aside (see <see cref="FileQuarantine"/>) and the key reads as absent.
-/// A key whose unreadable file could not be moved aside is never overwritten in this run, so no record is lost.
+/// A file that cannot be parsed is moved aside (see <see cref="FileQuarantine"/>) and the key reads as absent; one
+/// that the game repairs field by field is copied aside first. A key whose file could not be set aside is never
+/// overwritten in this run, so no record is lost.
 /// Failures are logged, never thrown into the game.
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
@@ -19,7 +21,7 @@ public sealed class FileSaveStore : ISaveStore
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly FileQuarantine quarantine;
-    private readonly HashSet<string> protectedKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> protectedKeys = new(StringComparer.Ordinal);
 
     public FileSaveStore(string directory, IWallClock clock)
     {
@@ -37,9 +39,9 @@ public sealed class FileSaveStore : ISaveStore
     public void Save(string key, JsonNode value)
     {
         var path = PathOf(key);
-        if (protectedKeys.Contains(key))
+        if (protectedKeys.TryGetValue(key, out var why))
         {
-            Log.Error($"Not saving \"{key}\": its unreadable file {path} is still in place");
+            Log.Error($"Not saving \"{key}\": its {why} file {path} is still in place");
             return;
         }
         try
@@ -68,7 +70,7 @@ public sealed class FileSaveStore : ISaveStore
         }
         try
         {
-            return JsonNode.Parse(text) ?? throw new JsonException("the file holds null");
+            return StrictJson.ParseNode(text) ?? throw new JsonException("the file holds null");
         }
         catch (JsonException e)
         {
@@ -97,7 +99,14 @@ public sealed class FileSaveStore : ISaveStore
     {
         var path = PathOf(key);
         if (!File.Exists(path)) return;
-        if (!quarantine.MoveAside(path, reason)) protectedKeys.Add(key);
+        if (!quarantine.MoveAside(path, reason)) protectedKeys[key] = "unreadable";
+    }
+
+    public void CopyAside(string key, string fields)
+    {
+        var path = PathOf(key);
+        if (!File.Exists(path)) return;
+        if (!quarantine.CopyAside(path, fields)) protectedKeys[key] = "unrepaired";
     }
 
     public static string EncodeKey(string key)

@@ -2,13 +2,16 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Flow;
 using ShelfSort.Game.Platform;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Desktop.Platform;
 
 /// <summary>
 /// Stored integer settings in one JSON file of the data directory, read once and rewritten atomically on every change.
-/// An unreadable file is moved aside and the settings start empty; a non-integer entry is skipped with an error line.
+/// An unreadable file is moved aside and the settings start empty; a non-integer entry is skipped with an error line,
+/// and the file is copied aside before the first write leaves that entry out.
 /// </summary>
 public sealed class FileStoredSettings : IStoredSettings
 {
@@ -23,6 +26,9 @@ public sealed class FileStoredSettings : IStoredSettings
         FilePath = Path.GetFullPath(path);
         quarantine = new FileQuarantine(clock);
     }
+
+    /// <summary>The entry naming the version of the game that wrote the file; not a setting.</summary>
+    public const string VersionKey = "gameVersion";
 
     public string FilePath { get; }
 
@@ -60,7 +66,7 @@ public sealed class FileStoredSettings : IStoredSettings
         JsonObject obj;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(FilePath, Encoding.UTF8));
+            var node = StrictJson.ParseNode(File.ReadAllText(FilePath, Encoding.UTF8));
             obj = node as JsonObject ?? throw new JsonException("the file does not hold an object");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -68,27 +74,46 @@ public sealed class FileStoredSettings : IStoredSettings
             writeBlocked = !quarantine.MoveAside(FilePath, e.Message);
             return map;
         }
+        var skipped = new List<string>();
         foreach (var (key, node) in obj)
         {
+            if (key == VersionKey)
+            {
+                if (VersionIsNewer(node)) skipped.Add(key);
+                continue;
+            }
             if (!SaveValues.TryReadInt(node, out var v))
             {
                 Log.Error($"Stored setting \"{key}\" in {FilePath} is not a whole number: {node?.ToJsonString() ?? "null"}; skipping it");
+                skipped.Add(key);
                 continue;
             }
             map[key] = v;
         }
+        // The next write leaves the skipped entries out: keep the file as it was first.
+        if (skipped.Count > 0 && !quarantine.CopyAside(FilePath, string.Join(", ", skipped))) writeBlocked = true;
         return map;
+    }
+
+    // Settings written by a newer game are kept aside before this one writes over them.
+    private bool VersionIsNewer(JsonNode? node)
+    {
+        var stamp = node is JsonValue v && v.TryGetValue(out string? text) ? text : null;
+        if (!GameVersion.IsNewerThanCurrent(stamp)) return false;
+        Log.Error($"Stored settings in {FilePath} were written by version {stamp} of the game, newer than this one ({GameVersion.Current}); keeping them aside before they are saved again");
+        return true;
     }
 
     private void Write(Dictionary<string, int> map)
     {
         if (writeBlocked)
         {
-            Log.Error($"Not saving the stored settings: the unreadable file {FilePath} is still in place");
+            Log.Error($"Not saving the stored settings: the file {FilePath} could not be set aside and is still in place");
             return;
         }
-        var obj = new JsonObject();
-        foreach (var (key, v) in map) obj[key] = v;
+        var obj = new JsonObject { [VersionKey] = GameVersion.Current };
+        foreach (var (key, v) in map)
+            if (key != VersionKey) obj[key] = v;
         try
         {
             AtomicFile.WriteAllText(FilePath, obj.ToJsonString(Indented));

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Platform;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Desktop.Platform;
 
@@ -40,7 +41,7 @@ public static class RemoteConfigFile
         JsonObject obj;
         try
         {
-            obj = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("it does not hold an object of keys");
+            obj = StrictJson.ParseNode(json) as JsonObject ?? throw new JsonException("it does not hold an object of keys");
         }
         catch (JsonException e)
         {

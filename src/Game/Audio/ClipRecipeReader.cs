@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Audio;
 
@@ -15,7 +16,7 @@ internal static class ClipRecipeReader
         ["noise"] = Waveform.Noise,
     };
 
-    public static ClipRecipe Read(SoundJsonObject clip)
+    public static ClipRecipe Read(StrictJsonObject clip)
     {
         var seconds = clip.NumberOr("seconds", 0, 0, ClipSynthesizer.MaxSeconds);
         var loop = clip.BoolOr("loop", false);
@@ -33,7 +34,7 @@ internal static class ClipRecipeReader
         return recipe;
     }
 
-    private static void ReadNote(SoundJsonObject n, List<NoteRecipe> into)
+    private static void ReadNote(StrictJsonObject n, List<NoteRecipe> into)
     {
         var at = n.NumberOr("at", 0, 0, ClipSynthesizer.MaxSeconds);
         var wave = n.Choice("wave", Waves);
@@ -58,7 +59,7 @@ internal static class ClipRecipeReader
             for (var i = 0; i < chord.Count; i++)
             {
                 var name = chord[i].ValueKind == JsonValueKind.String ? chord[i].GetString()! : "";
-                if (!NoteNames.TryFrequency(name, out var hz)) throw n.Error($"chord[{i}]", $"must be a note name such as \"E5\" (found {SoundJsonObject.KindName(chord[i])} {chord[i].GetRawText()})");
+                if (!NoteNames.TryFrequency(name, out var hz)) throw n.Error($"chord[{i}]", $"must be a note name such as \"E5\" (found {StrictJsonObject.KindName(chord[i])} {chord[i].GetRawText()})");
                 pitches.Add(hz);
             }
             if (n.Has("note") || n.Has("frequency")) throw n.Error("chord", "cannot be given together with \"note\" or \"frequency\"");
@@ -83,7 +84,7 @@ internal static class ClipRecipeReader
     }
 
     /// <summary>A pitch from a note-name field or a frequency field (not both); 0 when neither is given.</summary>
-    private static double PitchOr(SoundJsonObject n, string nameField, string hertzField)
+    private static double PitchOr(StrictJsonObject n, string nameField, string hertzField)
     {
         var hasName = n.Has(nameField);
         var hasHertz = n.Has(hertzField);
@@ -95,7 +96,7 @@ internal static class ClipRecipeReader
         return hz;
     }
 
-    private static IReadOnlyList<(double Ratio, double Gain)> ReadPartials(SoundJsonObject n)
+    private static IReadOnlyList<(double Ratio, double Gain)> ReadPartials(StrictJsonObject n)
     {
         var items = n.ArrayOrEmpty("partials", 1);
         var partials = new List<(double, double)>();

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Audio;
 
@@ -17,59 +17,37 @@ public static class SoundFileReader
         ["Music"] = SoundType.Music,
     };
 
-    public static Sound ReadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SoundFormatException($"Sound file \"{Path.GetFileName(path)}\" could not be read: {e.Message}");
-        }
-        return Read(text, Path.GetFileName(path));
-    }
+    /// <summary>How sound files are read: comments are allowed, trailing commas are not.</summary>
+    internal static readonly JsonFileKind Kind = new("Sound file", (message, inner) => new SoundFormatException(message, inner), allowComments: true);
 
-    public static Sound Read(string json, string fileName)
+    public static Sound ReadFile(string path) => StrictJson.Load(path, Kind, Read);
+
+    public static Sound Read(string json, string fileName) => StrictJson.Parse(json, fileName, Kind, root =>
     {
-        JsonDocument doc;
-        try
+        var id = root.Text("id");
+        var pitching = root.Choice("kind", Kinds);
+        var type = root.Choice("soundType", Types);
+        var volume = (float)root.NumberOr("volume", 1, 0, 1);
+        var startPitch = (float)root.NumberOr("startPitch", 1, 0.05, 3);
+        Sound sound;
+        if (pitching)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
+            var increase = (float)root.Number("pitchIncrease", 0, 3);
+            var end = (float)root.Number("endPitch", startPitch, 3);
+            var reset = (float)root.Number("resetTime", 0, 600);
+            sound = new PitchSound { pitchIncrease = increase, endPitch = end, resetTime = reset, currentPitch = startPitch };
         }
-        catch (JsonException e)
+        else
         {
-            throw new SoundFormatException($"Sound file \"{fileName}\" is not valid JSON: {e.Message}");
+            sound = new SimpleSound { playAndLoopOnStart = root.BoolOr("playAndLoopOnStart", false) };
         }
-        using (doc)
-        {
-            var root = new SoundJsonObject(doc.RootElement, fileName, "");
-            var id = root.Text("id");
-            var pitching = root.Choice("kind", Kinds);
-            var type = root.Choice("soundType", Types);
-            var volume = (float)root.NumberOr("volume", 1, 0, 1);
-            var startPitch = (float)root.NumberOr("startPitch", 1, 0.05, 3);
-            Sound sound;
-            if (pitching)
-            {
-                var increase = (float)root.Number("pitchIncrease", 0, 3);
-                var end = (float)root.Number("endPitch", startPitch, 3);
-                var reset = (float)root.Number("resetTime", 0, 600);
-                sound = new PitchSound { pitchIncrease = increase, endPitch = end, resetTime = reset, currentPitch = startPitch };
-            }
-            else
-            {
-                sound = new SimpleSound { playAndLoopOnStart = root.BoolOr("playAndLoopOnStart", false) };
-            }
-            var recipe = ClipRecipeReader.Read(root.Child("clip"));
-            root.EnsureNoUnknownFields();
-            sound.id = id;
-            sound.soundType = type;
-            sound.volume = volume;
-            sound.startPitch = startPitch;
-            sound.clip = ClipSynthesizer.Render(id, recipe);
-            return sound;
-        }
-    }
+        var recipe = ClipRecipeReader.Read(root.Object("clip"));
+        root.EnsureNoUnknownFields();
+        sound.id = id;
+        sound.soundType = type;
+        sound.volume = volume;
+        sound.startPitch = startPitch;
+        sound.clip = ClipSynthesizer.Render(id, recipe);
+        return sound;
+    });
 }

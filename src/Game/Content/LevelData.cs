@@ -1,4 +1,5 @@
 using ShelfSort.Engine;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Content;
 
@@ -62,19 +63,7 @@ public class LevelData
     public bool IsContentLevel() => LevelType == LevelTypes.Content;
 
     /// <summary>Reads a level file. Throws <see cref="LevelFormatException"/> naming the file and the field when it is not valid.</summary>
-    public static LevelData Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new LevelFormatException($"Level file \"{Path.GetFileName(path)}\" could not be read: {e.Message}", e);
-        }
-        return Parse(text, Path.GetFileName(path));
-    }
+    public static LevelData Load(string path) => StrictJson.Load(path, LevelFileReader.Kind, Parse);
 
     /// <summary>Reads the text of a level file; <paramref name="name"/> names the file in errors and becomes <see cref="Name"/>.</summary>
     public static LevelData Parse(string json, string name) => LevelFileReader.Parse(json, name);

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using ShelfSort.Game.Board;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Content;
 
@@ -13,38 +13,29 @@ internal static class LevelFileReader
     private const float PositionLimit = 50f;
     private const int TextLimit = 400;
 
-    public static LevelData Parse(string json, string file)
+    /// <summary>How level files are read: nesting is shallow, comments and trailing commas are refused.</summary>
+    public static readonly JsonFileKind Kind = new("Level file",
+        (message, inner) => inner is null ? new LevelFormatException(message) : new LevelFormatException(message, inner), maxDepth: 16);
+
+    public static LevelData Parse(string json, string file) => StrictJson.Parse(json, file, Kind, root =>
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 16 });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFormatException($"Level file \"{file}\" is not valid JSON: {e.Message}", e);
-        }
-        using (doc)
-        {
-            var root = new StrictJsonObject(doc.RootElement, file, "");
-            var format = root.Int("format", int.MinValue, int.MaxValue);
-            if (format != FormatVersion) throw root.Error("format", $"must be {FormatVersion}, the version this game reads (found {format})");
-            var data = CreateRecord(root);
-            data.Name = Path.GetFileNameWithoutExtension(file);
-            data.LevelType = root.Enum<LevelTypes>("LevelType");
-            var contentRequired = data.LevelType == LevelTypes.Content;
-            data.ContentName = ContentText(root, "ContentName", contentRequired);
-            data.ContentDescription = ContentText(root, "ContentDescription", contentRequired);
-            data.ContentSprite = ContentText(root, "ContentSprite", contentRequired);
-            data.numOfObjectSets = root.Int("numOfObjectSets", 0, GoodsCatalog.Count);
-            data.numOfLayers = root.Int("numOfLayers", 1, ShelfDimensions.MaxLayers);
-            data.shuffleAmount = root.Int("shuffleAmount", 0, 10000);
-            data.Layout = ReadLayout(root.Object("layout"));
-            root.EnsureNoUnknownFields();
-            LevelLayoutChecks.Check(data, root);
-            return data;
-        }
-    }
+        var format = root.Int("format", int.MinValue, int.MaxValue);
+        if (format != FormatVersion) throw root.Error("format", $"must be {FormatVersion}, the version this game reads (found {format})");
+        var data = CreateRecord(root);
+        data.Name = Path.GetFileNameWithoutExtension(file);
+        data.LevelType = root.Enum<LevelTypes>("LevelType");
+        var contentRequired = data.LevelType == LevelTypes.Content;
+        data.ContentName = ContentText(root, "ContentName", contentRequired);
+        data.ContentDescription = ContentText(root, "ContentDescription", contentRequired);
+        data.ContentSprite = ContentText(root, "ContentSprite", contentRequired);
+        data.numOfObjectSets = root.Int("numOfObjectSets", 0, GoodsCatalog.Count);
+        data.numOfLayers = root.Int("numOfLayers", 1, ShelfDimensions.MaxLayers);
+        data.shuffleAmount = root.Int("shuffleAmount", 0, 10000);
+        data.Layout = ReadLayout(root.Object("layout"));
+        root.EnsureNoUnknownFields();
+        LevelLayoutChecks.Check(data, root);
+        return data;
+    });
 
     private static LevelData CreateRecord(StrictJsonObject root)
     {

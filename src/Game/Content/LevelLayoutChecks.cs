@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Content;
 

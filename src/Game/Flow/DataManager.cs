@@ -37,8 +37,11 @@ public class DataManager : Singleton<DataManager>
         if (store.HasKey(Constants.PLAYER_DATA_KEY))
         {
             var stored = store.Load(Constants.PLAYER_DATA_KEY);
-            if (stored is not null && !PlayerDataJson.ApplyTo(stored, data))
+            IReadOnlyList<string> repaired = [];
+            if (stored is not null && !PlayerDataJson.ApplyTo(stored, data, out repaired))
                 store.MoveAside(Constants.PLAYER_DATA_KEY, "the record is not an object of fields");
+            else if (repaired.Count > 0)
+                store.CopyAside(Constants.PLAYER_DATA_KEY, string.Join(", ", repaired)); // the save below would lose them
         }
         data.sessionCollectable = 0f;
         playerData = data;

@@ -1,4 +1,5 @@
 using ShelfSort.Game.Platform;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Flow;
 
@@ -23,28 +24,33 @@ public sealed class LevelListSettings
     /// <summary>The settings file of a content folder.</summary>
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, "settings", FileName);
 
-    /// <summary>Reads the file; throws <see cref="InvalidDataException"/> naming the file and the field when it is not valid.</summary>
-    public static LevelListSettings Load(string path)
+    /// <summary>
+    /// The list the game ships with, which takes over when the settings file does not read, so the game always has
+    /// levels to play.
+    /// </summary>
+    public static LevelListSettings BuiltIn { get; } = new()
     {
-        string text;
-        try
+        Levels = new[]
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Settings file \"{Path.GetFileName(path)}\" could not be read: {e.Message}", e);
-        }
-        return Parse(text, Path.GetFileName(path));
-    }
+            "level_02.json", "level_03.json", "level_04.json", "level_04a_generator.json", "level_04b_conveyor.json",
+            "level_04c_conveyor_generator.json", "level_05.json", "level_06.json", "level_07.json",
+        }.Select(p => new AssetReference(p)).ToArray(),
+        TutorialLevel = new AssetReference("level_01.json"),
+        ShouldLoopBetweenLevels = true,
+        LoopStartLevelIndex = 1,
+        LoopEndLevelIndex = 8,
+    };
+
+    /// <summary>Reads the file; throws <see cref="InvalidDataException"/> naming the file and the field when it is not valid.</summary>
+    public static LevelListSettings Load(string path) => SettingsFile.Load(path, Parse);
 
     /// <summary>
     /// At least one level; the loop stretch, when looping is on, within the list and not ending before it starts.
     /// </summary>
-    public static LevelListSettings Parse(string json, string file) => SettingsJson.Read(json, file, s =>
+    public static LevelListSettings Parse(string json, string file) => StrictJson.Parse(json, file, SettingsFile.Kind, s =>
     {
-        var levels = s.Strings("Levels", 1);
-        var tutorial = s.OptionalString("TutorialLevel");
+        var levels = s.Strings("Levels", SettingsFile.TextLimit, 1, int.MaxValue, allowBlank: false);
+        var tutorial = s.TextOrNull("TutorialLevel", SettingsFile.TextLimit);
         var loop = s.Bool("ShouldLoopBetweenLevels");
         var start = s.Int("LoopStartLevelIndex", 0, int.MaxValue);
         var end = s.Int("LoopEndLevelIndex", 0, int.MaxValue);

@@ -60,12 +60,18 @@ public class RemoteManager : Singleton<RemoteManager>
         if (!HasSetRemoteVariables) SetRemoteVariables();
     }
 
+    /// <summary>
+    /// The remote loading time, within the same bound as the content file's (0 to
+    /// <see cref="RemoteVariablesFile.MaxLoadingScreenTime"/> seconds): a value outside it would hold the loading bar up
+    /// for good, so it is refused with a line and the default of 3 s applies.
+    /// </summary>
     private static float ReadLoadingTime(IRemoteConfig config)
     {
         const float fallback = 3f;
         var seconds = config.GetFloat(LoadingScreenTimeKey, fallback);
-        if (seconds >= 0f) return seconds;
-        Log.Error($"Remote \"{LoadingScreenTimeKey}\" is negative ({seconds.ToString(CultureInfo.InvariantCulture)}); using 3");
+        if (seconds is >= 0f and <= RemoteVariablesFile.MaxLoadingScreenTime) return seconds;
+        Log.Error($"Remote \"{LoadingScreenTimeKey}\" is {seconds.ToString(CultureInfo.InvariantCulture)} seconds, outside 0 to "
+            + $"{RemoteVariablesFile.MaxLoadingScreenTime.ToString(CultureInfo.InvariantCulture)}; using 3");
         return fallback;
     }
 

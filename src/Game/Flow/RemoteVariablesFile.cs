@@ -1,3 +1,5 @@
+using ShelfSort.Game.Util.Json;
+
 namespace ShelfSort.Game.Flow;
 
 /// <summary>
@@ -8,27 +10,18 @@ public static class RemoteVariablesFile
 {
     public const string FileName = "remote-variables.json";
 
+    /// <summary>The longest loading time, in seconds, this file or the remote configuration may set.</summary>
+    public const float MaxLoadingScreenTime = 600f;
+
     public static string PathIn(string contentRoot) => Path.Combine(contentRoot, "settings", FileName);
 
     /// <summary>Reads the file; throws <see cref="InvalidDataException"/> naming the file and the field when it is not valid.</summary>
-    public static RemoteVariablesSO Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Settings file \"{Path.GetFileName(path)}\" could not be read: {e.Message}", e);
-        }
-        return Parse(text, Path.GetFileName(path));
-    }
+    public static RemoteVariablesSO Load(string path) => SettingsFile.Load(path, Parse);
 
-    public static RemoteVariablesSO Parse(string json, string file) => SettingsJson.Read(json, file, s => new RemoteVariablesSO
+    public static RemoteVariablesSO Parse(string json, string file) => StrictJson.Parse(json, file, SettingsFile.Kind, s => new RemoteVariablesSO
     {
-        level_index_array = s.Ints("level_index_array", int.MinValue, int.MaxValue).ToArray(),
+        level_index_array = s.Ints("level_index_array", int.MinValue, int.MaxValue, 0, int.MaxValue).ToArray(),
         show_economy_button = s.Bool("show_economy_button"),
-        loading_screen_time = s.Float("loading_screen_time", 0f, 600f),
+        loading_screen_time = (float)s.Number("loading_screen_time", 0, MaxLoadingScreenTime),
     });
 }

@@ -25,4 +25,10 @@ public interface ISaveStore
     /// Sets an unusable value aside under another name, for inspection, and removes the key. Nothing is deleted.
     /// </summary>
     void MoveAside(string key, string reason);
+
+    /// <summary>
+    /// Keeps a copy of the stored value under another name before a repaired form replaces it (a field of the wrong
+    /// kind or one the game does not know, <paramref name="fields"/>), so a hand-edited or newer record is never lost.
+    /// </summary>
+    void CopyAside(string key, string fields);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Platform;
 
@@ -8,6 +9,7 @@ public sealed class MemorySaveStore : ISaveStore
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly List<(string Key, string Reason, string Json)> setAside = [];
+    private readonly List<(string Key, string Fields, string Json)> copiedAside = [];
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -21,7 +23,7 @@ public sealed class MemorySaveStore : ISaveStore
         if (!values.TryGetValue(key, out var json)) return null;
         try
         {
-            return JsonNode.Parse(json);
+            return StrictJson.ParseNode(json);
         }
         catch (System.Text.Json.JsonException e)
         {
@@ -41,6 +43,16 @@ public sealed class MemorySaveStore : ISaveStore
         Log.Error($"Saved value \"{key}\" is unusable ({reason}); set it aside and starting without it");
     }
 
+    public void CopyAside(string key, string fields)
+    {
+        if (!values.TryGetValue(key, out var json)) return;
+        copiedAside.Add((key, fields, json));
+        Log.Error($"Saved value \"{key}\" had fields the game could not use ({fields}); kept a copy of it");
+    }
+
     /// <summary>Values set aside so far: key, reason and the stored text.</summary>
     public IReadOnlyList<(string Key, string Reason, string Json)> SetAside => setAside;
+
+    /// <summary>Values copied aside before a repair: key, the fields repaired and the stored text.</summary>
+    public IReadOnlyList<(string Key, string Fields, string Json)> CopiedAside => copiedAside;
 }

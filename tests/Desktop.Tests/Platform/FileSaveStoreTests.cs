@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ShelfSort.Desktop.Platform;
+using ShelfSort.Desktop.Tests.Platform.Fixtures;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Platform;
 
@@ -52,7 +53,7 @@ public sealed class FileSaveStoreTests
         }
         var stored = JsonNode.Parse(File.ReadAllText(dir.File("PlayerData.json")))!.AsObject();
         Assert.Equal(
-            ["totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"],
+            ["gameVersion", "totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"],
             stored.Select(p => p.Key));
         using (var run = new ServicesScope())
         {
@@ -98,5 +99,56 @@ public sealed class FileSaveStoreTests
         File.WriteAllText(dir.File("PlayerData.json"), "{{");
         Assert.Null(store.Load("PlayerData"));
         Assert.Equal(["PlayerData.json.corrupt-20250314-123005", "PlayerData.json.corrupt-20250314-123005-2"], dir.Files());
+    }
+
+    [Fact]
+    public void ARecordRepairedFieldByFieldIsFirstCopiedAsideAndTheLogNamesTheCopy()
+    {
+        using var dir = new TempFolder();
+        var original = FixtureFiles.Text("PlayerData-wrong-types.json");
+        File.WriteAllText(dir.File("PlayerData.json"), original);
+        const string copy = "PlayerData.json.before-repair-20250314-123005";
+        using (var run = new ServicesScope())
+        {
+            PlatformServices.SaveStore = new FileSaveStore(dir.Path, FixedWallClock.Noon);
+
+            var d = run.BootRecord().playerData;
+
+            Assert.Equal((1, 0f, true, false), (d.level, d.totalCollectable, d.tutorialPlayed, d.soundEnabled));
+            Assert.Equal(["PlayerData.json", copy], dir.Files());
+            Assert.Equal(original, File.ReadAllText(dir.File(copy)));
+            Assert.Contains($"Save file {dir.File("PlayerData.json")} had fields the game could not use (totalCollectable, level); "
+                + $"kept the original as {dir.File(copy)}", run.Lines.Errors);
+            Assert.Equal(1, (int)JsonNode.Parse(File.ReadAllText(dir.File("PlayerData.json")))!["level"]!); // the repaired record in its place
+        }
+        using (var again = new ServicesScope())
+        {
+            PlatformServices.SaveStore = new FileSaveStore(dir.Path, FixedWallClock.Noon);
+            again.BootRecord();
+            Assert.Equal(["PlayerData.json", copy], dir.Files()); // nothing left to repair: no second copy
+            Assert.Empty(again.Lines.Errors);
+        }
+    }
+
+    [Theory]
+    [InlineData("PlayerData-lone-surrogate.json", "the file has a field name that is not valid text: it holds an unpaired surrogate escape")]
+    [InlineData("PlayerData-duplicate-field.json", "field \"level\" is given more than once")]
+    public void ARecordThatIsNotCleanJsonIsMovedAsideNamingTheField(string fixture, string reason)
+    {
+        using var dir = new TempFolder();
+        var original = FixtureFiles.Text(fixture);
+        File.WriteAllText(dir.File("PlayerData.json"), original);
+        using var run = new ServicesScope();
+        PlatformServices.SaveStore = new FileSaveStore(dir.Path, FixedWallClock.Noon);
+
+        var data = run.BootRecord();
+
+        Assert.Equal(1, data.playerData.level);
+        const string aside = "PlayerData.json.corrupt-20250314-123005";
+        Assert.Equal(["PlayerData.json", aside], dir.Files());
+        Assert.Equal(original, File.ReadAllText(dir.File(aside)));
+        Assert.Equal([$"Save file {dir.File("PlayerData.json")} is unreadable ({reason}); moved it to {dir.File(aside)} and starting from defaults"],
+            run.Lines.Errors);
+        Assert.Equal(0, run.Host.World.CallbackErrorCount);
     }
 }

@@ -16,7 +16,7 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output)
 {
     private const int Kills = 30;
     private static readonly string[] Fields =
-        ["totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
+        ["gameVersion", "totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
 
     [Fact]
     public void TheRecordAlwaysLoadsWholeAfterTheSaverIsKilled()

@@ -1,4 +1,5 @@
 using ShelfSort.Desktop.Platform;
+using ShelfSort.Desktop.Tests.Platform.Fixtures;
 using ShelfSort.Engine;
 using ShelfSort.Game.Board;
 using ShelfSort.Game.Content;
@@ -9,13 +10,17 @@ namespace ShelfSort.Desktop.Tests.Platform;
 
 public sealed class LevelLoadingTests
 {
-    [Fact]
-    public void ALevelFileFailingTheStrictReaderFallsBackToTheFirstListEntry()
+    [Theory]
+    [InlineData(null, "numOfLayers")]
+    [InlineData("level-lone-surrogate.json", "field \"ContentName\" is not valid text")]
+    public void ALevelFileFailingTheStrictReaderFallsBackToTheFirstListEntry(string? fixture, string field)
     {
         using var dir = new TempFolder();
         var good = File.ReadAllText(Path.Combine(ContentFolder.Levels, "level_01.json"));
         File.WriteAllText(dir.File("first.json"), good);
-        File.WriteAllText(dir.File("broken.json"), good.Replace("\"numOfLayers\"", "\"layers\"", StringComparison.Ordinal));
+        File.WriteAllText(dir.File("broken.json"), fixture is null
+            ? good.Replace("\"numOfLayers\"", "\"layers\"", StringComparison.Ordinal)
+            : FixtureFiles.Text(fixture));
         using var run = new ServicesScope();
         var store = new MemorySaveStore();
         store.SaveRaw(Constants.PLAYER_DATA_KEY, """{"level":2,"tutorialPlayed":true}""");
@@ -44,8 +49,8 @@ public sealed class LevelLoadingTests
 
         Assert.Equal("first", BoardManager.instance?.currentLevelData?.Name);
         var failure = Assert.Single(run.Lines.Errors, l => l.StartsWith("Level load failed: ", StringComparison.Ordinal));
-        Assert.Contains("broken.json", failure, StringComparison.Ordinal);
-        Assert.Contains("numOfLayers", failure, StringComparison.Ordinal);
+        Assert.StartsWith("Level load failed: Level file \"broken.json\": ", failure, StringComparison.Ordinal);
+        Assert.Contains(field, failure, StringComparison.Ordinal);
         Assert.Equal(2, DataManager.instance!.playerData.level);
         Assert.Single(levels.Transform.Children);
     }

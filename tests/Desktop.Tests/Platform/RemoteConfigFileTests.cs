@@ -1,4 +1,8 @@
 using ShelfSort.Desktop.Platform;
+using ShelfSort.Desktop.Tests.Platform.Fixtures;
+using ShelfSort.Engine;
+using ShelfSort.Game.Flow;
+using ShelfSort.Game.Platform;
 
 namespace ShelfSort.Desktop.Tests.Platform;
 
@@ -38,5 +42,31 @@ public sealed class RemoteConfigFileTests
         using var dir = new TempFolder();
         Assert.Empty(RemoteConfigFile.Load(dir.File("remote-config.json"), required).Values);
         Assert.Equal(errors, run.Lines.Errors.Count());
+    }
+
+    [Fact]
+    public void ARemoteLoadingTimeBeyondTheContentBoundIsRefusedWithALine()
+    {
+        using var run = new ServicesScope();
+        PlatformServices.Analytics = new OfflineAnalyticsService(RemoteConfigFile.Load(FixtureFiles.PathOf("remote-config-endless-loading.json"), required: true));
+        new SceneObject("RemoteManager").AddComponent<RemoteManager>();
+
+        run.BootRecord();
+
+        Assert.Equal(3f, RemoteManager.instance!.variables.loading_screen_time);
+        Assert.Equal(["Remote \"loading_screen_time\" is 1E+30 seconds, outside 0 to 600; using 3"], run.Lines.Errors);
+    }
+
+    [Fact]
+    public void AFileWithALoneSurrogateGivesNoKeysWithAnErrorNamingTheField()
+    {
+        using var run = new ServicesScope();
+        var path = FixtureFiles.PathOf("remote-config-lone-surrogate.json");
+
+        var config = RemoteConfigFile.Load(path, required: true);
+
+        Assert.Empty(config.Values);
+        Assert.Equal([$"Remote configuration {path} is not valid: field \"loading_screen_time\" is not valid text: it holds an unpaired "
+            + "surrogate escape (found \"\\ud800\"); every remote value takes its default"], run.Lines.Errors);
     }
 }

@@ -42,7 +42,42 @@ public sealed class DataManagerTests
         Assert.False(d.tutorialPlayed);
         Assert.True(game.Data.IsLevelContentShown(4));
         Assert.Equal(0f, (float)Stored(game)["sessionCollectable"]!);
-        Assert.Empty(game.LogLines.Errors);
+        // The newer version's field is not saved again, so the stored original is kept first.
+        Assert.Equal(
+            ["PlayerData field \"fromANewerVersion\" is not one the game knows; it is left out of the next save",
+             "Saved value \"PlayerData\" had fields the game could not use (fromANewerVersion); kept a copy of it"],
+            game.LogLines.Errors);
+        var copy = Assert.Single(store.CopiedAside);
+        Assert.Contains("\"fromANewerVersion\":1", copy.Json, StringComparison.Ordinal);
+        Assert.Null(Stored(game)["fromANewerVersion"]);
+    }
+
+    [Theory]
+    [InlineData("999.1.0", true)]
+    [InlineData("0.0.1", false)]
+    [InlineData(null, false)]
+    public void ARecordOfANewerGameIsKeptAsideBeforeItIsSavedAgain(string? stamp, bool keptAside)
+    {
+        var store = new MemorySaveStore();
+        var version = stamp is null ? "" : $"\"gameVersion\":\"{stamp}\",";
+        store.SaveRaw(Constants.PLAYER_DATA_KEY, "{" + version + "\"level\":4,\"totalCollectable\":30}");
+        using var game = new FlowHarness(store).Boot();
+
+        Assert.Equal((4, 30f), (game.Data.playerData.level, game.Data.playerData.totalCollectable));
+        Assert.Equal(GameVersion.Current, (string)Stored(game)["gameVersion"]!);
+        if (keptAside)
+        {
+            Assert.Equal(
+                [$"PlayerData was written by version 999.1.0 of the game, newer than this one ({GameVersion.Current}); the record is kept aside before it is saved again",
+                 "Saved value \"PlayerData\" had fields the game could not use (gameVersion); kept a copy of it"],
+                game.LogLines.Errors);
+            Assert.Contains("\"gameVersion\":\"999.1.0\"", Assert.Single(store.CopiedAside).Json, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(game.LogLines.Errors);
+            Assert.Empty(store.CopiedAside);
+        }
     }
 
     [Fact]

@@ -32,6 +32,17 @@ public sealed class LevelListSettingsTests
     }
 
     [Fact]
+    public void TheBuiltInListIsTheShippedOne()
+    {
+        var shipped = LevelListSettings.Load(LevelListSettings.PathIn(Path.GetDirectoryName(Content.StarterLevelFiles.Folder())!));
+        var builtIn = LevelListSettings.BuiltIn;
+        Assert.Equal(shipped.Levels.Select(l => l.Path), builtIn.Levels.Select(l => l.Path));
+        Assert.Equal(shipped.TutorialLevel?.Path, builtIn.TutorialLevel?.Path);
+        Assert.Equal((shipped.ShouldLoopBetweenLevels, shipped.LoopStartLevelIndex, shipped.LoopEndLevelIndex),
+            (builtIn.ShouldLoopBetweenLevels, builtIn.LoopStartLevelIndex, builtIn.LoopEndLevelIndex));
+    }
+
+    [Fact]
     public void RemoteVariableDefaultsAreReadStrictly()
     {
         var v = RemoteVariablesFile.Parse("""{"level_index_array":[2,0],"show_economy_button":true,"loading_screen_time":1.5}""", "remote-variables.json");
@@ -39,6 +50,6 @@ public sealed class LevelListSettingsTests
         Assert.Equal((true, 1.5f), (v.show_economy_button, v.loading_screen_time));
         var e = Assert.Throws<InvalidDataException>(() =>
             RemoteVariablesFile.Parse("""{"level_index_array":"2,0","show_economy_button":true,"loading_screen_time":1.5}""", "remote-variables.json"));
-        Assert.Contains("field \"level_index_array\" must be a list", e.Message, StringComparison.Ordinal);
+        Assert.Equal("Settings file \"remote-variables.json\": field \"level_index_array\" must be an array (found \"2,0\")", e.Message);
     }
 }

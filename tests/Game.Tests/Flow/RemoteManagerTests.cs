@@ -67,11 +67,25 @@ public sealed class RemoteManagerTests
     [InlineData("-2", 3f, true)]
     [InlineData("soon", 3f, true)]
     [InlineData("2.25", 2.25f, false)]
+    [InlineData("600", 600f, false)]
+    [InlineData("600.5", 3f, true)]
+    [InlineData("1e6", 3f, true)]
+    [InlineData("1e30", 3f, true)]
     public void ABadLoadingTimeFallsBackToThreeSeconds(string text, float expected, bool error)
     {
         using var game = new FlowHarness(remote: Remote(("loading_screen_time", text))).Boot();
         Assert.Equal(expected, RemoteManager.instance!.variables.loading_screen_time);
         Assert.Equal(error, game.LogLines.Errors.Any(l => l.Contains("loading_screen_time", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("-2", "-2")]
+    [InlineData("1e6", "1000000")]
+    [InlineData("1e30", "1E+30")]
+    public void ALoadingTimeOutsideTheContentFilesBoundIsRefusedWithALine(string text, string shown)
+    {
+        using var game = new FlowHarness(remote: Remote(("loading_screen_time", text))).Boot();
+        Assert.Contains($"Remote \"loading_screen_time\" is {shown} seconds, outside 0 to 600; using 3", game.LogLines.Errors);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace ShelfSort.Game.Content.Scenes;
 /// player), each keeping itself across scene loads, and the loading screen, which loads the play scene once the first
 /// level is ready. The record manager comes first and the remote variables before the level order, so the remote
 /// level order is in place when level loading starts on the record's announcement. Content comes from the content
-/// folder of the platform services; a settings file that does not read is logged and its defaults are used.
+/// folder of the platform services; a settings file that does not read is logged and the built-in defaults are used.
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -24,7 +24,7 @@ public static class BootSceneBuilder
         var remote = new SceneObject("RemoteManager").AddComponent<RemoteManager>();
         remote.variables = RemoteDefaults(content);
         var levels = new SceneObject("LevelManager").AddComponent<LevelManager>();
-        LevelList(content)?.ApplyTo(levels);
+        LevelList(content).ApplyTo(levels);
         new SceneObject("TimerController").AddComponent<TimerController>();
         AudioManager.CreateFromContent(world, content);
         LoadingScreenBuilder.Build();
@@ -43,7 +43,7 @@ public static class BootSceneBuilder
         }
     }
 
-    private static LevelListSettings? LevelList(string content)
+    private static LevelListSettings LevelList(string content)
     {
         try
         {
@@ -51,8 +51,8 @@ public static class BootSceneBuilder
         }
         catch (InvalidDataException e)
         {
-            Log.Error($"{e.Message}; there are no levels to play");
-            return null;
+            Log.Error($"{e.Message}; using the built-in level list");
+            return LevelListSettings.BuiltIn;
         }
     }
 }
