@@ -22,7 +22,7 @@ version_out=$(env -i PATH=/usr/bin:/bin HOME="$work" "$game/ShelfSort" --version
 set +e
 env -i PATH=/usr/bin:/bin HOME="$work" LANG=C.UTF-8 \
   timeout 180 xvfb-run -a -s "-screen 0 1280x1200x24" \
-  "$game/ShelfSort" --screen play --seed 5 --log-layout --screenshot "$shot" --frames 30 --data-dir "$work/data" > "$log" 2>&1
+  "$game/ShelfSort" --verbose --screen play --seed 5 --log-layout --screenshot "$shot" --frames 30 --data-dir "$work/data" > "$log" 2>&1
 rc=$?
 set -e
 fail() { echo "smoke: $1" >&2; tail -n 30 "$log" >&2; exit 1; }

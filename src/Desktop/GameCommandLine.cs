@@ -17,7 +17,10 @@ internal static class GameCommandLine
         var frames = new Option<int?>("--frames") { Description = "Frames to render before the screenshot or before exiting (default 90 with --screenshot)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's saved data and screenshots" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "File with the remote configuration values" };
-        var level = new Option<string?>("--level") { Description = "Starter level to open, a file name in content/levels (e.g. level_03)" };
+        var level = new Option<string?>("--level")
+        {
+            Description = "Level file to play in the play scene, a file name in content/levels (e.g. level_06); the saved record is neither read nor written",
+        };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random generator" };
         var bench = new Option<int?>("--bench-frames") { Description = "Measure this many frames (update and drawing CPU time) and print the figures" };
         var logLayout = new Option<bool>("--log-layout") { Description = "Log each slot's screen position and front good, at start and after every move" };
@@ -27,6 +30,7 @@ internal static class GameCommandLine
                 + "(with --screenshot, --frames count from the moment it is up; with --level, on that level of the level list)",
         };
         var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors (all of them go to shelfsort.log in the data folder)" };
         var exportIcons = new Option<string?>("--export-icons") { Description = "Write the game's icon as PNG, ICO and ICNS files into this folder and exit (used by the release build)" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 540)" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 960)" };
@@ -42,7 +46,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand("ShelfSort: sort the goods on the shelves, three of a kind clear.")
         {
-            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, exportIcons, width, height,
+            screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, verbose, exportIcons, width, height,
         };
         // The version is the game's own (the entry assembly may be a test host).
         var builtInVersion = root.Options.OfType<VersionOption>().FirstOrDefault();
@@ -68,6 +72,7 @@ internal static class GameCommandLine
                 LogLayout = result.GetValue(logLayout),
                 Screen = result.GetValue(screen) is { } name ? ParseScreen(name) : null,
                 Recording = result.GetValue(recording),
+                Verbose = result.GetValue(verbose),
                 ExportIconsFolder = result.GetValue(exportIcons),
                 Width = result.GetValue(width) ?? 540,
                 Height = result.GetValue(height) ?? 960,

@@ -33,6 +33,9 @@ internal sealed record GameOptions
     /// <summary>Show the hand pointer over the game for this run (for recording videos of play).</summary>
     public bool Recording { get; init; }
 
+    /// <summary>Every log line on the console too, not only the errors (the log file in the data folder has them all).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Write the game's icon files (PNG, ICO, ICNS) into this folder and exit without opening a window.</summary>
     public string? ExportIconsFolder { get; init; }
 

@@ -1,6 +1,8 @@
 using ShelfSort.Desktop.Bench;
+using ShelfSort.Desktop.Diagnostics;
 using ShelfSort.Desktop.Hosting;
 using ShelfSort.Desktop.Packaging;
+using ShelfSort.Desktop.Platform;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Content;
 
@@ -8,15 +10,13 @@ namespace ShelfSort.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        Log.AddSink(new ConsoleLogSink());
-        return GameCommandLine.Invoke(args, Run);
-    }
+    private static int Main(string[] args) => GameCommandLine.Invoke(args, Run);
 
     private static int Run(GameOptions options)
     {
         if (options.ExportIconsFolder is { } iconFolder) return ExportIcons(iconFolder);
+        var dataFolder = DataDirectory.Resolve(PlatformOptions.From(options.DataDirectory, options.RemoteConfigFile));
+        using var log = DesktopLog.Start(dataFolder, options.Verbose || options.BenchFrames is not null);
         var levels = new StarterLevelCatalog(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
         try
         {
@@ -31,8 +31,11 @@ internal static class Program
         }
     }
 
+    /// <summary>Writes the icon files, telling on the console what was written (no game runs, so no log file is kept).</summary>
     private static int ExportIcons(string folder)
     {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
         try
         {
             foreach (var file in IconExport.Write(folder)) Log.Info($"[Icons] Wrote {file}");
@@ -42,6 +45,10 @@ internal static class Program
         {
             Log.Error($"[Icons] Could not write the icons into {folder}: {e.Message}");
             return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
         }
     }
 }

@@ -17,7 +17,7 @@ public class GameCommandLineTests
     public void Every_option_reaches_the_game()
     {
         var (code, o) = Parse("--screenshot", "out.png", "--frames", "12", "--data-dir", "save", "--level", "level_02",
-            "--seed", "7", "--log-layout", "--width", "600", "--height", "800");
+            "--seed", "7", "--log-layout", "--verbose", "--width", "600", "--height", "800");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal("out.png", o.ScreenshotFile);
@@ -26,6 +26,7 @@ public class GameCommandLineTests
         Assert.Equal("level_02", o.Level);
         Assert.Equal(7, o.Seed);
         Assert.True(o.LogLayout);
+        Assert.True(o.Verbose);
         Assert.Equal((600, 800), (o.Width, o.Height));
         Assert.True(o.FixedFrameTime);
     }
@@ -39,6 +40,7 @@ public class GameCommandLineTests
         Assert.Null(o.ScreenshotFile);
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.False(o.FixedFrameTime);
+        Assert.False(o.Verbose);
     }
 
     [Fact]

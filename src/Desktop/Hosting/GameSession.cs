@@ -12,8 +12,9 @@ namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
 /// One run of the game in its window, on the desktop services (saved record, level files, analytics): the boot scene
-/// with its loading bar, then the play scene level after level; with --level, the starter play scene on that level;
-/// with --screen, the full game steered to one screen (on the level --level names, if any; see <see cref="ScreenOpener"/>).
+/// with its loading bar, then the play scene level after level; with --level, that level file in the same play scene
+/// on a record of the run's own (see <see cref="LevelFileRun"/>); with --screen, the full game steered to one screen
+/// (on the level --level names, if any; see <see cref="ScreenOpener"/>).
 /// It runs until the window is closed, or for a set number of frames (ending with a screenshot when one is asked
 /// for). F12 saves a screenshot.
 /// </summary>
@@ -32,19 +33,7 @@ internal static class GameSession
         host.Open(options.Width, options.Height, vsync: !options.FixedFrameTime);
         using var audio = DesktopAudio.Start(world);
         RecordingHandSetting.ForcedOn = options.Recording;
-        var opener = options.Screen is { } screen ? new ScreenOpener(screen) : null;
-        if (options.Level is null || opener is not null)
-        {
-            GameScenes.Register(world);
-            world.Scenes.BuildNow(GameScenes.First);
-            opener?.Prepare(options.Level);
-        }
-        else
-        {
-            var builder = new StarterPlaySceneBuilder(levels, StartIndex(levels, options.Level));
-            builder.Register(world);
-            world.Scenes.BuildNow(StarterPlaySceneBuilder.SceneName);
-        }
+        var opener = Prepare(world, options, levels);
         var layout = options.LogLayout ? new BoardLayoutLogger() : null;
         host.Screenshots = new ScreenshotFolder(options.DataDirectory);
         while (host.ShouldContinue)
@@ -59,6 +48,25 @@ internal static class GameSession
         world.Dispose();
         Log.Info($"[Desktop] Closed after {host.Frame} frames");
         return options.ScreenshotFile is null || host.ScreenshotWritten ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Builds the first scene of the run asked for into <paramref name="world"/>, on the installed services: the boot
+    /// scene, pointed at one level file for --level (unless a screen is asked for too), or steered to a screen for
+    /// --screen, whose opener is returned.
+    /// </summary>
+    public static ScreenOpener? Prepare(World world, GameOptions options, StarterLevelCatalog levels)
+    {
+        var opener = options.Screen is { } screen ? new ScreenOpener(screen) : null;
+        if (options.Level is not null && opener is null)
+        {
+            LevelFileRun.Prepare(world, levels, StartIndex(levels, options.Level));
+            return null;
+        }
+        GameScenes.Register(world);
+        world.Scenes.BuildNow(GameScenes.First);
+        opener?.Prepare(options.Level);
+        return opener;
     }
 
     /// <summary>The catalog index of the level asked for; an unknown name is logged and the first level is played.</summary>

@@ -18,9 +18,11 @@ internal sealed class GameWindow : IDisposable
     /// <param name="vsync">Wait for the display between frames (off for measurements).</param>
     public void Open(int width, int height, bool vsync)
     {
-        // The drawing library goes on after a failed start and crashes, so a missing display is caught first.
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && X11Display.Problem() is { } problem)
-            throw new WindowUnavailableException($"No display to open the window on: {problem}");
+        // The drawing library goes on after a failed start and crashes, so a missing display is caught first; the
+        // check's connection stays open until the window has its own (see X11Display).
+        using var x11 = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? X11Display.Connect(out var problem) ?? throw new WindowUnavailableException($"No display to open the window on: {problem}")
+            : null;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

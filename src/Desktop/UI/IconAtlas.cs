@@ -1,10 +1,10 @@
 using Raylib_cs;
-using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Desktop.UI;
 
 /// <summary>
-/// One texture per icon kind, painted by <see cref="IconPainter"/> the first time it is needed, at a large size with
+/// One texture per game picture, painted by <see cref="IconPainter"/> the first time it is needed, at a large size with
 /// mipmaps and trilinear filtering so that icons stay smooth at every size they are drawn. Texture rows run upward,
 /// so a picture point (u, v) is sampled at (u, 1 − v).
 /// </summary>
@@ -12,9 +12,9 @@ internal sealed class IconAtlas : IDisposable
 {
     public const int Size = 512;
 
-    private readonly Dictionary<SpriteKind, RenderTexture2D> textures = [];
+    private readonly Dictionary<GameIcon, RenderTexture2D> textures = [];
 
-    public Texture2D Get(SpriteKind kind)
+    public Texture2D Get(GameIcon kind)
     {
         if (textures.TryGetValue(kind, out var found)) return found.Texture;
         var target = Raylib.LoadRenderTexture(Size, Size);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Desktop.UI;
 
 /// <summary>
-/// Paints the icon pictures by code, in white with light-grey details (so that a tint colours them) and dark outlines
+/// Paints the game's pictures (<see cref="GameIcon"/>) by code, in white with light-grey details (so that a tint colours them) and dark outlines
 /// where a shape needs one to read on any background, into a square of <c>size</c> pixels with the origin at its
 /// top-left. Holes are cut with an erasing blend. Everything is laid out in fractions of the square.
 /// </summary>
@@ -23,36 +23,36 @@ internal sealed class IconPainter(float size)
 
     private readonly float s = size;
 
-    public void Paint(SpriteKind kind)
+    public void Paint(GameIcon kind)
     {
         switch (kind)
         {
-            case SpriteKind.Gear: Gear(); break;
-            case SpriteKind.Pause: Pause(); break;
-            case SpriteKind.Play: Play(); break;
-            case SpriteKind.Restart: Restart(); break;
-            case SpriteKind.Coin: Coin(); break;
-            case SpriteKind.Star: Star(); break;
-            case SpriteKind.Lock: Lock(); break;
-            case SpriteKind.SpeakerOn: Speaker(on: true); break;
-            case SpriteKind.SpeakerOff: Speaker(on: false); break;
-            case SpriteKind.VibrationOn: Phone(on: true); break;
-            case SpriteKind.VibrationOff: Phone(on: false); break;
-            case SpriteKind.HandPointer: Hand(tapping: false); break;
-            case SpriteKind.HandTap: Hand(tapping: true); break;
-            case SpriteKind.Check: Check(); break;
-            case SpriteKind.Cross: Cross(White, 0.13f); break;
-            case SpriteKind.Arrow: Arrow(); break;
-            case SpriteKind.Heart: Heart(); break;
-            case SpriteKind.Clock: Clock(); break;
-            case SpriteKind.ConfettiPiece: RoundRect(0.1f, 0.3f, 0.8f, 0.4f, 0.3f, White); break;
-            case SpriteKind.Plus: Plus(); break;
-            case SpriteKind.Skull: Skull(); break;
-            case SpriteKind.Moves: Moves(); break;
-            case SpriteKind.LockedShelf: LockedShelf(); break;
-            case SpriteKind.GeneratorShelf: GeneratorShelf(0.28f, 0.1f, 0.44f, 0.78f); Bar(0.28f, 0.9f, 0.44f); break;
-            case SpriteKind.ConveyorShelves: ConveyorShelves(); break;
-            case SpriteKind.ConveyorGenerator: ConveyorGenerator(); break;
+            case GameIcon.Gear: Gear(); break;
+            case GameIcon.Pause: Pause(); break;
+            case GameIcon.Play: Play(); break;
+            case GameIcon.Restart: Restart(); break;
+            case GameIcon.Coin: Coin(); break;
+            case GameIcon.Star: Star(); break;
+            case GameIcon.Lock: Lock(); break;
+            case GameIcon.SpeakerOn: Speaker(on: true); break;
+            case GameIcon.SpeakerOff: Speaker(on: false); break;
+            case GameIcon.VibrationOn: Phone(on: true); break;
+            case GameIcon.VibrationOff: Phone(on: false); break;
+            case GameIcon.HandPointer: Hand(tapping: false); break;
+            case GameIcon.HandTap: Hand(tapping: true); break;
+            case GameIcon.Check: Check(); break;
+            case GameIcon.Cross: Cross(White, 0.13f); break;
+            case GameIcon.Arrow: Arrow(); break;
+            case GameIcon.Heart: Heart(); break;
+            case GameIcon.Clock: Clock(); break;
+            case GameIcon.ConfettiPiece: RoundRect(0.1f, 0.3f, 0.8f, 0.4f, 0.3f, White); break;
+            case GameIcon.Plus: Plus(); break;
+            case GameIcon.Skull: Skull(); break;
+            case GameIcon.Moves: Moves(); break;
+            case GameIcon.LockedShelf: LockedShelf(); break;
+            case GameIcon.GeneratorShelf: GeneratorShelf(0.28f, 0.1f, 0.44f, 0.78f); Bar(0.28f, 0.9f, 0.44f); break;
+            case GameIcon.ConveyorShelves: ConveyorShelves(); break;
+            case GameIcon.ConveyorGenerator: ConveyorGenerator(); break;
             default: Raylib.DrawCircleV(P(0.5f, 0.5f), 0.45f * s, White); break;
         }
     }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using ShelfSort.Desktop.Rendering;
 using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Desktop.UI;
 
 /// <summary>
 /// Draws one picture over a quad: a plain rectangle, a rounded panel or circle (with border), a ring, or an icon,
 /// cut to the fill. Rounded panels, circles and rings are built as geometry each time, so they stay sharp at any size;
-/// icons come from the <see cref="IconAtlas"/>. Borders are drawn only while the picture is not partly filled.
+/// icons (the game's pictures) come from the <see cref="IconAtlas"/>, and an icon of a name the game does not have is
+/// drawn as a disc. Borders are drawn only while the picture is not partly filled.
 /// </summary>
 internal sealed class SpritePainter(IconAtlas atlas)
 {
@@ -128,11 +130,19 @@ internal sealed class SpritePainter(IconAtlas atlas)
 
     private void DrawIcon(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Color colour)
     {
-        var texture = atlas.Get(sprite.Kind);
+        if (GameSprites.IconOf(sprite) is not { } icon)
+        {
+            DrawUnknownIcon(quad, fill, colour);
+            return;
+        }
+        var texture = atlas.Get(icon);
         FillGeometry.Clip(FillGeometry.UnitSquare, fill.Method, fill.Origin, fill.Clockwise, fill.Amount, fan);
         var turns = ((sprite.QuarterTurns % 4) + 4) % 4;
         FanDraw.Textured(fan, quad, texture, p => TextureCoordinate(p, turns), ColorConversion.ToRaylib(colour));
     }
+
+    private void DrawUnknownIcon(in Quad quad, in FillSpec fill, Engine.Color colour) =>
+        DrawCircle(Sprite.Of(SpriteKind.Circle), quad, fill, colour, 0f);
 
     /// <summary>The picture point shown at a unit-square point of an icon turned clockwise by quarter turns, flipped for the texture's upward rows.</summary>
     private static Vector2 TextureCoordinate(Vector2 p, int turns)

@@ -1,14 +1,18 @@
 namespace ShelfSort.Engine.UI;
 
 /// <summary>
-/// A picture drawn by code: its kind, a colour multiplied with the image's colour, and for rounded panels the corner
-/// radius and border in canvas units (scaled with the element). Sprites are values: two with the same settings are equal.
+/// A picture drawn by code: its kind (one of the engine's shapes, or an icon the game names and the host draws), a
+/// colour multiplied with the image's colour, and for rounded panels the corner radius and border in canvas units
+/// (scaled with the element). Sprites are values: two with the same settings are equal.
 /// </summary>
 public sealed record Sprite
 {
     public Sprite(SpriteKind kind) => Kind = kind;
 
     public SpriteKind Kind { get; init; }
+
+    /// <summary>The name of the picture of an <see cref="SpriteKind.Icon"/> sprite; null for the shapes.</summary>
+    public string? IconName { get; init; }
 
     /// <summary>Multiplied with the image's colour.</summary>
     public Color Color { get; init; } = Color.White;
@@ -28,8 +32,17 @@ public sealed record Sprite
 
     public static Sprite Of(SpriteKind kind, Color color) => new(kind) { Color = color };
 
+    /// <summary>The icon called <paramref name="name"/>, for the host to draw.</summary>
+    public static Sprite Icon(string name) => new(SpriteKind.Icon) { IconName = name };
+
+    public static Sprite Icon(string name, Color color) => new(SpriteKind.Icon) { IconName = name, Color = color };
+
     public static Sprite Panel(float cornerRadius, float borderWidth = 0f, Color? borderColor = null) =>
         new(SpriteKind.RoundedPanel) { CornerRadius = cornerRadius, BorderWidth = borderWidth, BorderColor = borderColor ?? Color.Black };
 
-    public override string ToString() => Color == Color.White ? Kind.ToString() : $"{Kind} {Color}";
+    public override string ToString()
+    {
+        var what = Kind == SpriteKind.Icon ? IconName ?? "Icon" : Kind.ToString();
+        return Color == Color.White ? what : $"{what} {Color}";
+    }
 }

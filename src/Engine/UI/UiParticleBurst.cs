@@ -25,7 +25,7 @@ public sealed class UiParticleBurst : Behaviour
         Completed = new UiEvent(this, "burst-completed");
     }
 
-    public Sprite? ParticleSprite { get; set; } = Sprite.Of(SpriteKind.Coin);
+    public Sprite? ParticleSprite { get; set; } = Sprite.Of(SpriteKind.Circle);
 
     /// <summary>Colour of every particle, unless <see cref="Palette"/> gives a choice.</summary>
     public Color ParticleColor { get; set; } = Color.White;

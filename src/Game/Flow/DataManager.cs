@@ -1,4 +1,6 @@
+using System.Globalization;
 using ShelfSort.Engine;
+using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Platform;
 using ShelfSort.Game.Util;
 
@@ -8,6 +10,10 @@ namespace ShelfSort.Game.Flow;
 /// Owns the player record for the whole run: loads it from the save store at creation (saving it back at once, so a
 /// first run stores the defaults), announces it with <see cref="OnDataSet"/> at its first update, and writes it back
 /// after every change that matters. Lives in the boot scene and is kept across scene loads.
+/// A won level is saved at once as the record will stand when the player goes on (its currency banked, the level
+/// advanced), while the record in memory still shows the level just won and what it earned; going on then makes the
+/// record in memory what was saved. So a run that ends on the level-completed panel keeps the win, and going on
+/// neither skips a level nor banks its currency twice.
 /// </summary>
 public class DataManager : Singleton<DataManager>
 {
@@ -19,6 +25,11 @@ public class DataManager : Singleton<DataManager>
 
     /// <summary>Raised when currency is spent.</summary>
     public static event Action? OnCollectableChanged;
+
+    private bool levelCompletionRecorded;
+
+    /// <summary>True from the completion of a level until the player goes on: the store already holds the record as it will be then.</summary>
+    public bool IsLevelCompletionRecorded => levelCompletionRecorded;
 
     protected override void Awake()
     {
@@ -48,14 +59,51 @@ public class DataManager : Singleton<DataManager>
         SaveData();
     }
 
-    /// <summary>Saves the whole record under "PlayerData", replacing what was there.</summary>
-    public void SaveData() => PlatformServices.SaveStore.Save(Constants.PLAYER_DATA_KEY, PlayerDataJson.ToJson(playerData));
+    /// <summary>
+    /// Saves the whole record under "PlayerData", replacing what was there; after a won level, as it will stand
+    /// once the player goes on.
+    /// </summary>
+    public void SaveData() =>
+        PlatformServices.SaveStore.Save(Constants.PLAYER_DATA_KEY, PlayerDataJson.ToJson(levelCompletionRecorded ? AfterGoingOn(playerData) : playerData));
 
+    /// <summary>
+    /// The current level is won: saves the record as going on will leave it (the level's currency banked, the level
+    /// advanced), keeping the record in memory as it is until <see cref="SetDataForNextLevel"/>. Once per level.
+    /// </summary>
+    public void RecordLevelCompleted()
+    {
+        if (levelCompletionRecorded) return;
+        levelCompletionRecorded = true;
+        SaveData();
+        var after = AfterGoingOn(playerData);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[DataManager] Level {playerData.level} won; saved the record at level {after.level} with {after.totalCollectable} banked"));
+    }
+
+    /// <summary>Banks the level's currency, advances the level and saves; after a recorded win this is what was saved then.</summary>
     public void SetDataForNextLevel()
     {
+        levelCompletionRecorded = false;
         playerData.SetCollectableForNextLevel();
         playerData.IncrementLevel();
         SaveData();
+    }
+
+    private static PlayerData AfterGoingOn(PlayerData data)
+    {
+        var after = new PlayerData
+        {
+            totalCollectable = data.totalCollectable,
+            sessionCollectable = data.sessionCollectable,
+            level = data.level,
+            tutorialPlayed = data.tutorialPlayed,
+            soundEnabled = data.soundEnabled,
+            vibrationEnabled = data.vibrationEnabled,
+            contentLevelsData = [.. data.contentLevelsData],
+        };
+        after.SetCollectableForNextLevel();
+        after.IncrementLevel();
+        return after;
     }
 
     public int GetVolumeLevel() => playerData.soundEnabled ? 1 : 0;

@@ -16,8 +16,11 @@ namespace ShelfSort.Game.Flow;
 /// first end of a level counts, because each takes effect only while the play panel is current and replaces it.
 /// An end reported while pause or settings interrupt play is kept and takes effect when play resumes, so a level
 /// cleared in the moment a pause opens is not lost. In a scene without a panel registry (a bare board) every end counts.
-/// It starts the next level or the same one again when the result panels ask, applies a level's move or time limit
-/// by cloning a limit object, and adds currency to the record.
+/// A completed level is saved at once, with its currency, as the record will stand in the next level (see
+/// <see cref="DataManager.RecordLevelCompleted"/>), so closing the game on the completed panel keeps the win.
+/// It starts the next level or the same one again when the result panels ask (a won level is not played again: a
+/// restart after the win goes on), applies a level's move or time limit by cloning a limit object, and adds currency
+/// to the record. Once the scene is being left for another level or a restart, no end of the level counts any more.
 /// </summary>
 public class GameController : Singleton<GameController>, ILevelConstraintSetter
 {
@@ -38,6 +41,8 @@ public class GameController : Singleton<GameController>, ILevelConstraintSetter
     public SceneObject? currentMoveManager;
 
     private Action? deferredEnd;
+
+    private bool leaving;
 
     /// <summary>Raised first when a level is completed (the play stopwatch stops before the result is reported).</summary>
     public static event Action? OnLevelCompleted;
@@ -79,12 +84,16 @@ public class GameController : Singleton<GameController>, ILevelConstraintSetter
         AudioListener.Of(World).Volume = data.playerData.soundEnabled ? 1f : 0f;
     }
 
-    /// <summary>Every shelf is empty: closes input, shows the completed panel and reports the level, in that order after the event.</summary>
+    /// <summary>
+    /// Every shelf is empty: after the event (the stopwatch stops, the level's reward is added) closes input, saves the
+    /// win, shows the completed panel and reports the level.
+    /// </summary>
     public void LevelCompleted()
     {
         if (!IsPlaying(LevelCompleted)) return;
         OnLevelCompleted?.Invoke();
         InputManager.canClick = false;
+        DataManager.instance?.RecordLevelCompleted();
         PanelManager.ShowPanel<LevelCompletedPanel>(pushCurrentPanelToStack: false, closeCurrentPanel: true);
         EventManager.SendLevelCompletedEvent(PlayerLevel.Current());
     }
@@ -102,6 +111,8 @@ public class GameController : Singleton<GameController>, ILevelConstraintSetter
     /// <summary>Banks the level's currency, advances and saves the record, starts loading the new level and reloads the play scene.</summary>
     public void LoadNextLevel()
     {
+        if (leaving) return;
+        leaving = true;
         var data = DataManager.instance;
         if (data is null)
         {
@@ -115,10 +126,21 @@ public class GameController : Singleton<GameController>, ILevelConstraintSetter
         World.Scenes.LoadScene(Constants.LEVEL_BASE);
     }
 
-    /// <summary>Drops the level's unbanked currency (in memory), marks the restart and reloads the same level.</summary>
+    /// <summary>
+    /// Drops the level's unbanked currency (in memory), marks the restart and reloads the same level. After a won level
+    /// (already saved as won) it goes on to the next level instead, so the win and its currency are neither lost nor
+    /// counted again.
+    /// </summary>
     public void RestartGame()
     {
         var data = DataManager.instance;
+        if (data is not null && data.IsLevelCompletionRecorded)
+        {
+            LoadNextLevel();
+            return;
+        }
+        if (leaving) return;
+        leaving = true;
         if (data is not null) data.playerData.sessionCollectable = 0f;
         PanelManager.LevelRestarted = true;
         StartLevelLoad();
@@ -203,6 +225,7 @@ public class GameController : Singleton<GameController>, ILevelConstraintSetter
     /// </summary>
     private bool IsPlaying(Action end)
     {
+        if (leaving) return false;
         if (PanelManager.instance is null || PanelManager.IsPanelActive<GamePlayPanel>()) return true;
         if (PanelManager.IsPanelInHistory<GamePlayPanel>()) deferredEnd ??= end;
         return false;

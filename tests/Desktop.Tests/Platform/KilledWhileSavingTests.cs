@@ -8,13 +8,18 @@ using Xunit.Abstractions;
 namespace ShelfSort.Desktop.Tests.Platform;
 
 /// <summary>
-/// Kills a process that saves the record without pause, at random moments, many times over, and checks after every
-/// kill that the record on disk loads whole and is exactly one of the versions that were written, never older than
-/// the one found before.
+/// Kills a process that saves without pause, at random moments, many times over: the player record in the save store
+/// and the stored settings file. After every kill the file on disk must load whole and be exactly one of the versions
+/// that were written, never older than the one found before; and a good share of the kills must have landed inside
+/// a write (its temporary file left behind), or the test would not have tested what it claims.
 /// </summary>
 public sealed class KilledWhileSavingTests(ITestOutputHelper output)
 {
     private const int Kills = 30;
+
+    /// <summary>At least this share of the kills must leave a write unfinished (about 40 % do).</summary>
+    private const double LeastShareInsideAWrite = 0.2;
+
     private static readonly string[] Fields =
         ["gameVersion", "totalCollectable", "sessionCollectable", "level", "tutorialPlayed", "soundEnabled", "vibrationEnabled", "contentLevelsData"];
 
@@ -23,21 +28,9 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output)
     {
         using var dir = new TempFolder();
         using var run = new ServicesScope();
-        var random = new Random(20250314);
         var store = new FileSaveStore(dir.Path, new SystemWallClock());
-        var found = 0;
-        var killedMidWrite = 0;
-        for (var kill = 0; kill < Kills; kill++)
+        var killedMidWrite = KillRepeatedly(SaveLoopProgram.Switch, dir.Path, store.PathOf(Constants.PLAYER_DATA_KEY), 20250314, (kill, found) =>
         {
-            using (var saver = StartSaver(dir.Path, found + 1))
-            {
-                Assert.Equal("saving", saver.StandardOutput.ReadLine());
-                Thread.Sleep(random.Next(0, 25));
-                saver.Kill(entireProcessTree: true);
-                saver.WaitForExit();
-            }
-            if (File.Exists(store.PathOf(Constants.PLAYER_DATA_KEY) + AtomicFile.TempSuffix)) killedMidWrite++;
-
             var stored = store.Load(Constants.PLAYER_DATA_KEY);
             var obj = Assert.IsType<JsonObject>(stored);
             Assert.Equal(Fields, obj.Select(p => p.Key));
@@ -45,14 +38,61 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output)
             Assert.True(PlayerDataJson.ApplyTo(obj, loaded));
             Assert.Null(SaveLoopRecord.Difference(loaded));
             Assert.True(loaded.level > found, $"kill {kill}: version {loaded.level} after {found}");
-            found = loaded.level;
-        }
+            return loaded.level;
+        }, out var found);
         Assert.DoesNotContain(dir.Files(), f => f.Contains(".corrupt-", StringComparison.Ordinal));
         Assert.Empty(run.Lines.Errors);
-        output.WriteLine($"{Kills} kills, {found} versions written, {killedMidWrite} kills left a write unfinished");
+        output.WriteLine($"record: {Kills} kills, {found} versions written, {killedMidWrite} kills left a write unfinished");
+        Assert.True(killedMidWrite >= Kills * LeastShareInsideAWrite, $"only {killedMidWrite} of {Kills} kills landed inside a write");
     }
 
-    private static Process StartSaver(string dir, int firstVersion)
+    [Fact]
+    public void TheStoredSettingsAlwaysLoadWholeAfterTheSaverIsKilled()
+    {
+        using var dir = new TempFolder();
+        using var run = new ServicesScope();
+        var file = dir.File("settings.json");
+        var killedMidWrite = KillRepeatedly(SaveLoopProgram.SettingsSwitch, file, file, 20251224, (kill, found) =>
+        {
+            var obj = Assert.IsType<JsonObject>(JsonNode.Parse(File.ReadAllText(file)));
+            var settings = new FileStoredSettings(file, new SystemWallClock());
+            Assert.Null(SettingsLoopVersion.Difference(settings, obj.Select(p => p.Key)));
+            var version = settings.GetInt(SettingsLoopVersion.VersionKey);
+            Assert.True(version > found, $"kill {kill}: version {version} after {found}");
+            return version;
+        }, out var found);
+        Assert.DoesNotContain(dir.Files(), f => f.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.Empty(run.Lines.Errors);
+        output.WriteLine($"settings: {Kills} kills, {found} versions written, {killedMidWrite} kills left a write unfinished");
+        Assert.True(killedMidWrite >= Kills * LeastShareInsideAWrite, $"only {killedMidWrite} of {Kills} kills landed inside a write");
+    }
+
+    /// <summary>
+    /// Starts the saver <see cref="Kills"/> times, each time going on from the last version found, kills it after a
+    /// random moment and checks the file with <paramref name="check"/> (which returns the version found). Returns how
+    /// many kills left the write's temporary file behind.
+    /// </summary>
+    private static int KillRepeatedly(string mode, string target, string savedFile, int seed, Func<int, int, int> check, out int found)
+    {
+        var random = new Random(seed);
+        found = 0;
+        var killedMidWrite = 0;
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            using (var saver = StartSaver(mode, target, found + 1))
+            {
+                Assert.Equal("saving", saver.StandardOutput.ReadLine());
+                Thread.Sleep(random.Next(0, 25));
+                saver.Kill(entireProcessTree: true);
+                saver.WaitForExit();
+            }
+            if (File.Exists(savedFile + AtomicFile.TempSuffix)) killedMidWrite++;
+            found = check(kill, found);
+        }
+        return killedMidWrite;
+    }
+
+    private static Process StartSaver(string mode, string target, int firstVersion)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -60,8 +100,8 @@ public sealed class KilledWhileSavingTests(ITestOutputHelper output)
             UseShellExecute = false,
         };
         start.ArgumentList.Add(typeof(SaveLoopProgram).Assembly.Location);
-        start.ArgumentList.Add(SaveLoopProgram.Switch);
-        start.ArgumentList.Add(dir);
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(target);
         start.ArgumentList.Add(firstVersion.ToString(CultureInfo.InvariantCulture));
         return Process.Start(start) ?? throw new InvalidOperationException("The saver did not start");
     }

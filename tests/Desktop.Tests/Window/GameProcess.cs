@@ -4,7 +4,7 @@ using ShelfSort.Engine;
 
 namespace ShelfSort.Desktop.Tests.Window;
 
-/// <summary>The built game running in its own process on a display, with its log lines collected as they come.</summary>
+/// <summary>The built game running in its own process on a display, with all its log lines (--verbose) collected as they come.</summary>
 internal sealed partial class GameProcess : IDisposable
 {
     private readonly Process process;
@@ -22,6 +22,7 @@ internal sealed partial class GameProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         info.ArgumentList.Add(exe);
+        info.ArgumentList.Add("--verbose"); // the tests read the game's information lines as they come
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start");
@@ -64,6 +65,21 @@ internal sealed partial class GameProcess : IDisposable
             Thread.Sleep(50);
         }
         throw new TimeoutException($"Waited {seconds} s for {what}; the game {(process.HasExited ? $"exited with {process.ExitCode}" : "is running")}. Its log:\n{string.Join('\n', Lines.TakeLast(60))}");
+    }
+
+    /// <summary>Kills the game outright (SIGKILL), as a crash or a power cut ends it, and waits for it to be gone.</summary>
+    public void KillNow()
+    {
+        if (!process.HasExited) process.Kill();
+        process.WaitForExit();
+    }
+
+    /// <summary>Waits for the game to end by itself; false when it is still running after <paramref name="seconds"/>.</summary>
+    public bool WaitForExit(double seconds)
+    {
+        var done = process.WaitForExit((int)(seconds * 1000));
+        if (done) process.WaitForExit(); // flush the output readers
+        return done;
     }
 
     /// <summary>Asks the game to end as a desktop session does (SIGTERM) and waits for it.</summary>

@@ -6,10 +6,40 @@ namespace ShelfSort.Desktop.Tests.Window;
 /// <summary>
 /// The built game in a real window on an X server: the pointer, moved and pressed through the X server, drags a
 /// good into a free slot; the game's log shows the move, its F12 screenshot shows a drawn board, and a termination
-/// signal closes it cleanly.
+/// signal closes it cleanly; and the window opens every time the game is started, many times in a row on one X
+/// server that has no other client (the case where a display check that connected and left made the server reset
+/// under the window's own connection).
 /// </summary>
 public class RealWindowTests
 {
+    /// <summary>Starts in a row; SHELFSORT_WINDOW_STARTS sets another number.</summary>
+    private static int Starts => int.TryParse(Environment.GetEnvironmentVariable("SHELFSORT_WINDOW_STARTS"), out var n) && n > 0 ? n : 20;
+
+    [RealWindowFact]
+    public void The_window_opens_on_every_start_in_a_row()
+    {
+        using var display = XDisplay.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var data = Directory.CreateTempSubdirectory("shelfsort-starts-");
+        var failures = new List<string>();
+        try
+        {
+            for (var i = 1; i <= Starts; i++)
+            {
+                using var game = new GameProcess(display.Name, "--level", "level_01", "--frames", "1", "--width", "270", "--height", "480", "--data-dir", data.FullName);
+                var ended = game.WaitForExit(30);
+                var lines = game.Lines;
+                if (ended && game.ExitCode == 0 && lines.Contains("[Desktop] Closed after 1 frames")) continue;
+                failures.Add($"start {i}: {(ended ? $"exit code {game.ExitCode}" : "still running after 30 s")}; "
+                    + string.Join(" | ", lines.Where(l => l.Contains("GLFW", StringComparison.Ordinal) || l.StartsWith("[Desktop]", StringComparison.Ordinal)).Take(4)));
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} of {Starts} starts did not open the window:\n{string.Join('\n', failures)}");
+    }
+
     [RealWindowFact]
     public void Dragging_a_good_with_the_real_pointer_moves_it_into_a_free_slot()
     {

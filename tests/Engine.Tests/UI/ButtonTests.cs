@@ -139,8 +139,8 @@ public sealed class ButtonTests : UiTest
         Host.RunSeconds(0.2f); // the tint has faded in
         Assert.Equal(a.PressedColor, a.SceneObject.GetComponent<Image>()!.DisplayColor);
 
-        a.PressedSprite = Sprite.Of(SpriteKind.Star);
-        Assert.Equal(Sprite.Of(SpriteKind.Star), a.SceneObject.GetComponent<Image>()!.DisplaySprite);
+        a.PressedSprite = Sprite.Icon("Star");
+        Assert.Equal(Sprite.Icon("Star"), a.SceneObject.GetComponent<Image>()!.DisplaySprite);
         Release(OnA);
         Assert.Null(UiRoot.Of(World).Input.PressedButton);
         Assert.Equal(ButtonState.Hovered, a.State);

@@ -23,12 +23,17 @@ namespace ShelfSort.Game.Tests.Bot;
 internal sealed class BotLevelScene : IDisposable
 {
     public BotLevelScene(string levelName, int seed)
+        : this(LevelData.Load(StarterLevelFiles.PathOf(levelName + ".json")), seed)
+    {
+    }
+
+    public BotLevelScene(LevelData level, int seed)
     {
         Log = CaptureLogSink.Attach();
         PlatformServices.Reset();
         PlatformServices.Analytics = Analytics;
         Host = new HeadlessHost(seed, 1f / 60f, 540, 960);
-        Level = LevelData.Load(StarterLevelFiles.PathOf(levelName + ".json"));
+        Level = level;
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -12f);
         camera.AddComponent<Camera>().FieldOfView = 35f;

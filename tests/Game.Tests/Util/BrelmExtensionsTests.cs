@@ -145,8 +145,20 @@ public sealed class BrelmExtensionsTests : IDisposable
     public void Get_or_add_returns_the_added_component()
     {
         var obj = new SceneObject("o");
+        var other = new SceneObject("other").AddComponent<RoutineStarter>();
         var added = obj.BX_GetOrAddComponent<RoutineStarter>();
-        Assert.Same(added, obj.BX_GetOrAddComponent<RoutineStarter>());
+        Assert.NotSame(other, added); // a component of another object does not count
+        Assert.Same(obj, added.SceneObject);
+        Assert.Same(added, Assert.Single(obj.Components.OfType<RoutineStarter>()));
+        Assert.Same(added, obj.GetComponent<RoutineStarter>());
+
+        Assert.Same(added, obj.BX_GetOrAddComponent<RoutineStarter>()); // found again, not added a second time
+        Assert.Single(obj.Components.OfType<RoutineStarter>());
+
+        var existing = new SceneObject("with one");
+        var first = existing.AddComponent<RoutineStarter>();
+        Assert.Same(first, existing.BX_GetOrAddComponent<RoutineStarter>());
+        Assert.Single(existing.Components.OfType<RoutineStarter>());
     }
 
     [Fact]

@@ -23,8 +23,8 @@ internal static class GameOverPanelBuilder
         panel.failedText = title.SceneObject;
 
         var icon = UiKit.Rect("MiddleIcon", card.Transform, UiKit.Centre, new Vector2(0f, -30f), new Vector2(230f));
-        panel.middleIconImage = Sprite.Of(SpriteKind.Heart, UiPalette.Red);
-        panel.middleIconImage2 = Sprite.Of(SpriteKind.Heart, UiPalette.RedEdge);
+        panel.middleIconImage = GameSprites.Of(GameIcon.Heart, UiPalette.Red);
+        panel.middleIconImage2 = GameSprites.Of(GameIcon.Heart, UiPalette.RedEdge);
         panel.middleIcon = UiKit.Paint(icon, Color.White, panel.middleIconImage);
         panel.playMiddleIconAnimation = false;
 
@@ -32,7 +32,7 @@ internal static class GameOverPanelBuilder
             new Vector2(0f, -70f), new Vector2(720f, 150f), bold: false);
 
         panel.tapToRestartButton = UiKit.PillButton("TapToRestartButton", obj.Transform, "Try Again", UiPalette.Orange, UiPalette.OrangeEdge,
-            UiKit.Centre, new Vector2(0f, 430f), new Vector2(640f, 180f), SpriteKind.Restart);
+            UiKit.Centre, new Vector2(0f, 430f), new Vector2(640f, 180f), GameIcon.Restart);
         return panel;
     }
 }

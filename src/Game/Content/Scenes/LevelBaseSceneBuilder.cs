@@ -4,6 +4,7 @@ using ShelfSort.Engine.Rendering;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Input;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.Content.Scenes;
 
@@ -52,7 +53,7 @@ public static class LevelBaseSceneBuilder
     {
         var template = SceneObject.CreateTemplate("CollectableImage");
         template.AddComponent<RectTransform>().SizeDelta = new Vector2(90f);
-        template.AddComponent<Image>().Sprite = Sprite.Of(SpriteKind.Coin, UI.UiPalette.Gold);
+        template.AddComponent<Image>().Sprite = GameSprites.Of(GameIcon.Coin, UI.UiPalette.Gold);
         return template;
     }
 }

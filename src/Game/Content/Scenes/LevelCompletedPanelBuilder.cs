@@ -23,7 +23,7 @@ internal static class LevelCompletedPanelBuilder
         var confetti = UiKit.Hidden("ConfettiExplosion", obj.Transform);
         confetti.AddComponent<RectTransform>().Place(UiKit.Top, new Vector2(0f, 420f), new Vector2(200f));
         var paper = confetti.AddComponent<UiParticleBurst>();
-        paper.ParticleSprite = Sprite.Of(SpriteKind.ConfettiPiece);
+        paper.ParticleSprite = GameSprites.Of(GameIcon.ConfettiPiece);
         paper.Palette = UiPalette.Confetti;
         paper.Count = 90;
         paper.SizeRange = new Vector2(34f, 58f);
@@ -48,14 +48,14 @@ internal static class LevelCompletedPanelBuilder
         panel.levelCompletedText = title.SceneObject;
 
         var icon = UiKit.Rect("MiddleIcon", obj.Transform, UiKit.Centre, new Vector2(0f, -60f), new Vector2(290f));
-        panel.middleIconImage = Sprite.Of(SpriteKind.Coin, UiPalette.GoldEdge);
-        panel.middleIconImageBlink = Sprite.Of(SpriteKind.Coin, UiPalette.Gold);
+        panel.middleIconImage = GameSprites.Of(GameIcon.Coin, UiPalette.GoldEdge);
+        panel.middleIconImageBlink = GameSprites.Of(GameIcon.Coin, UiPalette.Gold);
         panel.middleIcon = UiKit.Paint(icon, Color.White, panel.middleIconImage);
         panel.playMiddleIconAnimation = true;
 
         var earned = UiKit.Rect("Earned", obj.Transform, UiKit.Centre, new Vector2(0f, 170f), new Vector2(520f, 130f));
         UiKit.Card(earned, UiPalette.Dim with { A = 0.7f }, UiPalette.Gold, radius: 65f, border: 6f).RaycastTarget = false;
-        UiKit.Icon("Coin", earned.Transform, SpriteKind.Coin, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(90f, 0f), 96f);
+        UiKit.Icon("Coin", earned.Transform, GameIcon.Coin, UiPalette.Gold, new Vector2(0f, 0.5f), new Vector2(90f, 0f), 96f);
         panel.earnedMoneyText = UiKit.Text("EarnedMoneyText", earned.Transform, "0", 84f, Color.White, UiKit.Centre, new Vector2(40f, -2f),
             new Vector2(340f, 110f), outline: 4f);
 
@@ -64,7 +64,7 @@ internal static class LevelCompletedPanelBuilder
         panel.levelCompleteExplosion = LevelCompletedPanel.LevelCompleteExplosion.Money;
 
         panel.nextLevelButton = UiKit.PillButton("NextLevelButton", obj.Transform, "Next Level", UiPalette.Green, UiPalette.GreenEdge,
-            UiKit.Centre, new Vector2(0f, 470f), new Vector2(640f, 180f), SpriteKind.Arrow);
+            UiKit.Centre, new Vector2(0f, 470f), new Vector2(640f, 180f), GameIcon.Arrow);
         Util.Slider.RewardProgressSetup.Build(obj.Transform, new Vector2(0f, 720f));
         return panel;
     }
@@ -72,7 +72,7 @@ internal static class LevelCompletedPanelBuilder
     private static void Star(Transform parent, Vector2 position, float size)
     {
         var star = UiKit.Rect("Star", parent, UiKit.Centre, position, new Vector2(size));
-        UiKit.Paint(star, Color.White, Sprite.Of(SpriteKind.Star, UiPalette.Gold));
+        UiKit.Paint(star, Color.White, GameSprites.Of(GameIcon.Star, UiPalette.Gold));
     }
 
     private static SceneObject Burst(string name, Transform parent, int count, Vector2 size)
@@ -80,7 +80,7 @@ internal static class LevelCompletedPanelBuilder
         var obj = UiKit.Hidden(name, parent);
         obj.AddComponent<RectTransform>().Place(UiKit.Centre, new Vector2(0f, 170f), new Vector2(120f));
         var burst = obj.AddComponent<UiParticleBurst>();
-        burst.ParticleSprite = Sprite.Of(SpriteKind.Coin, UiPalette.Gold);
+        burst.ParticleSprite = GameSprites.Of(GameIcon.Coin, UiPalette.Gold);
         burst.Count = count;
         burst.SizeRange = size;
         burst.SpeedRange = new Vector2(500f, 1100f);

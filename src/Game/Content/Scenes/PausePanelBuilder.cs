@@ -26,7 +26,7 @@ internal static class PausePanelBuilder
         UiKit.Card(card, UiPalette.Card, UiPalette.CardEdge);
         var badge = UiKit.Rect("Badge", card.Transform, UiKit.Top, Vector2.Zero, new Vector2(230f), UiKit.Centre);
         UiKit.Paint(badge, Color.White, new Sprite(SpriteKind.Circle) { Color = UiPalette.Orange, BorderWidth = 10f, BorderColor = UiPalette.OrangeEdge });
-        UiKit.Icon("PauseIcon", badge.Transform, SpriteKind.Pause, Color.White, UiKit.Centre, Vector2.Zero, 120f);
+        UiKit.Icon("PauseIcon", badge.Transform, GameIcon.Pause, Color.White, UiKit.Centre, Vector2.Zero, 120f);
         UiKit.Text("Title", card.Transform, "Paused", 120f, UiPalette.Ink, UiKit.Centre, new Vector2(0f, 10f), new Vector2(640f, 150f));
         var hint = UiKit.Text("TapToContinue", card.Transform, "Tap to continue", 64f, UiPalette.InkSoft, UiKit.Bottom, new Vector2(0f, -110f),
             new Vector2(640f, 100f), bold: false);

@@ -31,20 +31,20 @@ internal static class SettingsPanelBuilder
         var header = UiKit.Rect("Header", card.Transform, UiKit.Top, new Vector2(0f, 0f), new Vector2(840f, 190f), new Vector2(0.5f, 0f));
         UiKit.Card(header, UiPalette.SkyDeep, UiPalette.Ink, radius: 56f, border: 8f);
         UiKit.Text("Title", header.Transform, "Settings", 100f, Color.White, UiKit.Centre, new Vector2(0f, -4f), new Vector2(640f, 140f), outline: 5f);
-        panel.closeButton = UiKit.RoundButton("CloseButton", card.Transform, SpriteKind.Cross, UiPalette.Red, UiPalette.RedEdge,
+        panel.closeButton = UiKit.RoundButton("CloseButton", card.Transform, GameIcon.Cross, UiPalette.Red, UiPalette.RedEdge,
             new Vector2(1f, 0f), new Vector2(-30f, 30f), 140f);
 
         var soundRow = Row("SoundRow", card.Transform, 330f, "Sound");
-        panel.soundOnImage = UiKit.Icon("SoundOn", soundRow, SpriteKind.SpeakerOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true).SceneObject;
-        panel.soundOffImage = UiKit.Icon("SoundOff", soundRow, SpriteKind.SpeakerOff, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true).SceneObject;
+        panel.soundOnImage = UiKit.Icon("SoundOn", soundRow, GameIcon.SpeakerOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true).SceneObject;
+        panel.soundOffImage = UiKit.Icon("SoundOff", soundRow, GameIcon.SpeakerOff, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true).SceneObject;
         panel.soundButton = Switch("SoundButton", soundRow, panel.enabledButtonImage);
 
         var vibrationRow = Row("VibrationRow", card.Transform, 560f, "Vibration");
-        UiKit.Icon("VibrationIcon", vibrationRow, SpriteKind.VibrationOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true);
+        UiKit.Icon("VibrationIcon", vibrationRow, GameIcon.VibrationOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true);
         panel.vibrationButton = Switch("VibrationButton", vibrationRow, panel.enabledButtonImage);
 
         var handRow = Row("HandRow", card.Transform, 790f, "Show taps");
-        UiKit.Icon("HandIcon", handRow, SpriteKind.HandPointer, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true);
+        UiKit.Icon("HandIcon", handRow, GameIcon.HandPointer, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true);
         var handSwitch = Switch("HandButton", handRow, panel.enabledButtonImage);
         var toggle = handSwitch.SceneObject.AddComponent<RecordingHandToggle>();
         toggle.button = handSwitch;

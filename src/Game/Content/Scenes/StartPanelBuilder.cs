@@ -42,12 +42,12 @@ internal static class StartPanelBuilder
 
         var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(400f, -BoardScreenRoom.HandBottom),
             new Vector2(BoardScreenRoom.HandSize));
-        var hand = UiKit.Icon("Hand", handHolder.Transform, SpriteKind.HandPointer, Color.White, UiKit.Centre, Vector2.Zero,
+        var hand = UiKit.Icon("Hand", handHolder.Transform, GameIcon.HandPointer, Color.White, UiKit.Centre, Vector2.Zero,
             BoardScreenRoom.HandSize - 2f * BoardScreenRoom.HandLift);
         hand.Transform.TweenLocalMoveY(-BoardScreenRoom.HandLift, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         panel.increaseMoneyButton = UiKit.PillButton("IncreaseMoneyButton", obj.Transform, "+100", UiPalette.Gold, UiPalette.GoldEdge,
-            UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), SpriteKind.Coin);
+            UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), GameIcon.Coin);
         panel.activateIncreaseMoneyButton = false;
         return panel;
     }

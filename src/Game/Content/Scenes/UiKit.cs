@@ -54,11 +54,11 @@ internal static class UiKit
     public static Image Card(RectTransform rt, Color color, Color edge, float radius = 56f, float border = 8f) =>
         Paint(rt, Color.White, Sprite.Panel(radius, border, edge) with { Color = color }, catchesPointer: true);
 
-    public static Image Icon(string name, Transform parent, SpriteKind kind, Color color, Vector2 anchor, Vector2 position, float size,
+    public static Image Icon(string name, Transform parent, GameIcon kind, Color color, Vector2 anchor, Vector2 position, float size,
         bool centred = false)
     {
         var rt = Rect(name, parent, anchor, position, new Vector2(size), centred ? Centre : null);
-        return Paint(rt, color, Sprite.Of(kind));
+        return Paint(rt, color, GameSprites.Of(kind));
     }
 
     public static Label Text(string name, Transform parent, string text, float fontSize, Color color, Vector2 anchor, Vector2 position,
@@ -80,7 +80,7 @@ internal static class UiKit
 
     /// <summary>A pill button in a colour with a darker rim, a white bold caption and an optional icon left of it.</summary>
     public static Button PillButton(string name, Transform parent, string caption, Color color, Color edge, Vector2 anchor, Vector2 position,
-        Vector2 size, SpriteKind? icon = null)
+        Vector2 size, GameIcon? icon = null)
     {
         var rt = Rect(name, parent, anchor, position, size);
         var image = Paint(rt, Color.White, Sprite.Panel(size.Y / 2f, 10f, edge) with { Color = color }, catchesPointer: true);
@@ -99,7 +99,7 @@ internal static class UiKit
     }
 
     /// <summary>A round button with an icon in the middle.</summary>
-    public static Button RoundButton(string name, Transform parent, SpriteKind icon, Color color, Color edge, Vector2 anchor, Vector2 position, float size)
+    public static Button RoundButton(string name, Transform parent, GameIcon icon, Color color, Color edge, Vector2 anchor, Vector2 position, float size)
     {
         var rt = Rect(name, parent, anchor, position, new Vector2(size));
         var image = Paint(rt, Color.White, new Sprite(SpriteKind.Circle) { Color = color, BorderWidth = 8f, BorderColor = edge }, catchesPointer: true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Content.Scenes;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.UI.Notices;
 
@@ -32,7 +33,7 @@ public static class HardNoticeBuilder
         content.SceneObject.AddComponent<ImageAlphaFollower>().source = panel.HardImage;
         var medal = UiKit.Rect("SkullBadge", content.Transform, UiKit.Top, Vector2.Zero, new Vector2(250f), UiKit.Centre);
         UiKit.Paint(medal, Color.White, new Sprite(SpriteKind.Circle) { Color = UiPalette.Ink, BorderWidth = 12f, BorderColor = UiPalette.RedEdge });
-        UiKit.Icon("Skull", medal.Transform, SpriteKind.Skull, Color.White, UiKit.Centre, new Vector2(0f, -4f), 150f);
+        UiKit.Icon("Skull", medal.Transform, GameIcon.Skull, Color.White, UiKit.Centre, new Vector2(0f, -4f), 150f);
         UiKit.Text("Title", content.Transform, "Hard Level", 128f, Color.White, UiKit.Centre, new Vector2(0f, 10f), new Vector2(780f, 160f),
             outline: 6f).OutlineColor = UiPalette.RedEdge;
         UiKit.Text("Warning", content.Transform, "Think before every move!", 56f, Color.White, UiKit.Bottom, new Vector2(0f, -45f),

@@ -1,5 +1,6 @@
 using ShelfSort.Engine.Logging;
 using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.UI.Notices;
 
@@ -10,15 +11,14 @@ namespace ShelfSort.Game.UI.Notices;
 /// </summary>
 public static class ItemPictures
 {
-    public static readonly Sprite Fallback = Sprite.Of(SpriteKind.Star);
+    public static readonly Sprite Fallback = GameSprites.Of(GameIcon.Star);
 
     public static Sprite Resolve(string? id)
     {
         var name = string.Concat((id ?? "").Where(c => c is not ('_' or '-' or ' ')));
         if (name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-'
-            && Enum.TryParse<SpriteKind>(name, ignoreCase: true, out var kind) && Enum.IsDefined(kind)
-            && kind is not (SpriteKind.RoundedPanel or SpriteKind.Circle or SpriteKind.Ring))
-            return Sprite.Of(kind);
+            && Enum.TryParse<GameIcon>(name, ignoreCase: true, out var icon) && Enum.IsDefined(icon))
+            return GameSprites.Of(icon);
         Log.Error($"[ItemPanel] No picture called \"{id}\"; the new item is shown with a star");
         return Fallback;
     }

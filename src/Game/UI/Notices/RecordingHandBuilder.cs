@@ -2,6 +2,7 @@ using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Content.Scenes;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.UI.Notices;
 
@@ -24,8 +25,8 @@ public static class RecordingHandBuilder
         obj.AddComponent<RectTransform>().Stretch();
         var panel = obj.AddComponent<RecordingPanel>();
         panel.activationPanels = [enabled ? RecordingPanel.AllPanels : Panel.SidePanels.None];
-        panel.handImage = Sprite.Of(SpriteKind.HandPointer);
-        panel.tapHandImage = Sprite.Of(SpriteKind.HandTap);
+        panel.handImage = GameSprites.Of(GameIcon.HandPointer);
+        panel.tapHandImage = GameSprites.Of(GameIcon.HandTap);
         panel.showHandAlways = showHandAlways;
         var hand = UiKit.Rect("Hand", obj.Transform, Vector2.Zero, new Vector2(-400f), new Vector2(150f), UiKit.Centre);
         var image = UiKit.Paint(hand, Color.White, panel.handImage);

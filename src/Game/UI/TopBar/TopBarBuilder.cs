@@ -2,6 +2,7 @@ using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Content.Scenes;
+using ShelfSort.Game.UI;
 using ShelfSort.Game.UI.Notices;
 
 namespace ShelfSort.Game.UI.TopBar;
@@ -11,7 +12,8 @@ namespace ShelfSort.Game.UI.TopBar;
 /// currency counter (a coin and the amount) at the left, the level number in the middle and the round restart, pause
 /// and settings buttons at the right. Second row: the countdown or the moves left under the level number, and the
 /// combo bar's area at the left. Groups, in the order of the bar's objects: the counter (start, play, completed and
-/// game over), the level with the combo area (play), the limits (start and play), the restart and pause buttons
+/// game over), the level with the combo area (play), the limits (start, play and both result panels, so the moves
+/// left stay in sight when the level ends; the countdown itself is hidden then), the restart and pause buttons
 /// (play) and the settings button (start and play).
 /// </summary>
 public static class TopBarBuilder
@@ -33,7 +35,8 @@ public static class TopBarBuilder
 
     public const Panel.SidePanels LevelShownWith = Panel.SidePanels.GamePlayPanel;
 
-    public const Panel.SidePanels LimitsShownWith = Panel.SidePanels.StartPanel | Panel.SidePanels.GamePlayPanel;
+    public const Panel.SidePanels LimitsShownWith = Panel.SidePanels.StartPanel | Panel.SidePanels.GamePlayPanel
+        | Panel.SidePanels.LevelCompletedPanel | Panel.SidePanels.GameOverPanel;
 
     public const Panel.SidePanels PlayButtonsShownWith = Panel.SidePanels.GamePlayPanel;
 
@@ -57,9 +60,9 @@ public static class TopBarBuilder
         var playButtons = Group("PlayButtons", obj.Transform);
         var settings = Group("SettingsGroup", obj.Transform);
         const float step = ButtonSize + ButtonGap;
-        bar.settingsButton = Round("SettingsButton", settings.Transform, SpriteKind.Gear, UiPalette.Sky, UiPalette.SkyDeep, 0f);
-        bar.pauseButton = Round("PauseButton", playButtons.Transform, SpriteKind.Pause, UiPalette.Orange, UiPalette.OrangeEdge, step);
-        bar.restartButton = Round("RestartButton", playButtons.Transform, SpriteKind.Restart, UiPalette.Green, UiPalette.GreenEdge, 2f * step);
+        bar.settingsButton = Round("SettingsButton", settings.Transform, GameIcon.Gear, UiPalette.Sky, UiPalette.SkyDeep, 0f);
+        bar.pauseButton = Round("PauseButton", playButtons.Transform, GameIcon.Pause, UiPalette.Orange, UiPalette.OrangeEdge, step);
+        bar.restartButton = Round("RestartButton", playButtons.Transform, GameIcon.Restart, UiPalette.Green, UiPalette.GreenEdge, 2f * step);
 
         bar.panelObjects = [counter, level, limits, playButtons, settings];
         bar.activationPanels = [CounterShownWith, LevelShownWith, LimitsShownWith, PlayButtonsShownWith, SettingsShownWith];
@@ -75,7 +78,7 @@ public static class TopBarBuilder
         var pill = UiKit.Rect("Counter", group, Vector2.Zero, new Vector2(Margin + 50f, RowTop), new Vector2(PillWidth, RowHeight), Vector2.Zero);
         Pill(pill);
         var coin = UiKit.Rect("CoinIcon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(RowHeight + 24f), new Vector2(0.5f));
-        UiKit.Paint(coin, UiPalette.Gold, Sprite.Of(SpriteKind.Coin));
+        UiKit.Paint(coin, UiPalette.Gold, GameSprites.Of(GameIcon.Coin));
         bar.collectableTarget = coin.Transform;
         bar.collectableCounterText = UiKit.Text("CounterText", pill.Transform, "0", 58f, Color.White, new Vector2(0f, 0.5f),
             new Vector2(80f, -2f), new Vector2(PillWidth - 100f, 84f), outline: 3f, pivot: new Vector2(0f, 0.5f));
@@ -93,12 +96,12 @@ public static class TopBarBuilder
 
     private static void BuildLimits(TopPanel bar, Transform group)
     {
-        bar.timerObj = Limit("Timer", group, SpriteKind.Clock, "00:00", out bar.timerText);
-        bar.moveCountObj = Limit("MoveCount", group, SpriteKind.Moves, "0", out bar.moveCountText);
+        bar.timerObj = Limit("Timer", group, GameIcon.Clock, "00:00", out bar.timerText);
+        bar.moveCountObj = Limit("MoveCount", group, GameIcon.Moves, "0", out bar.moveCountText);
     }
 
     /// <summary>A pill with an icon and a text, under the level number; hidden until a limit is set up.</summary>
-    private static SceneObject Limit(string name, Transform group, SpriteKind icon, string text, out Label? label)
+    private static SceneObject Limit(string name, Transform group, GameIcon icon, string text, out Label? label)
     {
         const float width = 260f;
         var pill = UiKit.Rect(name, group, UiKit.Top, new Vector2(0f, SecondRowTop), new Vector2(width, SecondRowHeight), UiKit.Top);
@@ -113,7 +116,7 @@ public static class TopBarBuilder
     }
 
     /// <summary>A round button in the first row, <paramref name="fromRight"/> units in from the bar's right edge (anchored at its top right).</summary>
-    private static Button Round(string name, Transform group, SpriteKind icon, Color color, Color edge, float fromRight) =>
+    private static Button Round(string name, Transform group, GameIcon icon, Color color, Color edge, float fromRight) =>
         UiKit.RoundButton(name, group, icon, color, edge, new Vector2(1f, 0f),
             new Vector2(-(Margin + fromRight), RowTop - (ButtonSize - RowHeight) / 2f), ButtonSize);
 

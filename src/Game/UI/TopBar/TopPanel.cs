@@ -179,12 +179,16 @@ public partial class TopPanel : AdditionalPanel, ITopBar
         timerText.Color = low ? limitWarningColor : limitTextColor;
     }
 
-    /// <summary>The moves left as the move manager sends them; the counter gives a small bounce at each.</summary>
+    /// <summary>
+    /// The moves left as the move manager sends them; the counter gives a small bounce at each. The manager counts on
+    /// below 0 after the last move (the level is already lost then), so a count below 0 reads 0.
+    /// </summary>
     public void ChangeMoveText(string moveCount)
     {
         if (moveCountText is null) return;
-        moveCountText.Text = moveCount;
-        var low = int.TryParse(moveCount, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left) && left <= MoveWarningCount;
+        var counted = int.TryParse(moveCount, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left);
+        moveCountText.Text = counted && left < 0 ? "0" : moveCount;
+        var low = counted && left <= MoveWarningCount;
         moveCountText.Color = low ? limitWarningColor : limitTextColor;
         if (moveCountText.SceneObject.ActiveInHierarchy) moveCountText.SceneObject.BX_Bounce(Vector3.One, 0.2f, 1.15f);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShelfSort.Engine;
 using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.Util.Slider;
 
@@ -29,11 +30,11 @@ public static class RewardProgressSetup
 
     private static readonly Sprite[] Rewards =
     [
-        Sprite.Of(SpriteKind.Star, Gold),
-        Sprite.Of(SpriteKind.Heart, Color.FromHex("#F0545C")),
-        Sprite.Of(SpriteKind.Coin, Gold),
-        Sprite.Of(SpriteKind.Clock, Color.FromHex("#5AA6E8")),
-        Sprite.Of(SpriteKind.Check, Color.FromHex("#4CC764")),
+        GameSprites.Of(GameIcon.Star, Gold),
+        GameSprites.Of(GameIcon.Heart, Color.FromHex("#F0545C")),
+        GameSprites.Of(GameIcon.Coin, Gold),
+        GameSprites.Of(GameIcon.Clock, Color.FromHex("#5AA6E8")),
+        GameSprites.Of(GameIcon.Check, Color.FromHex("#4CC764")),
     ];
 
     /// <summary>The display under <paramref name="parent"/>, its centre <paramref name="position"/> from the parent's centre.</summary>

@@ -1,7 +1,9 @@
 using ShelfSort.Engine;
+using ShelfSort.Game.Board;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Input;
+using ShelfSort.Game.Platform;
 using ShelfSort.Game.Tests.UI;
 using ShelfSort.Game.UI;
 
@@ -109,24 +111,45 @@ public sealed class GameControllerTests
         Assert.Equal(5f, stage.Data.playerData.totalCollectable);
     }
 
-    [Fact]
-    public void A_countdown_ending_as_the_board_runs_out_of_room_ends_the_level_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_countdown_ending_as_the_board_runs_out_of_room_ends_the_level_once(bool boardFirst)
     {
-        using var stage = new PanelStage(starting: "play");
+        using var stage = StageWithTemplates();
+        var board = BoardSetup.CreateBoardManager();
+        var level = new SceneObject("Level");
+        var a = Shelf(level, 0f);
+        var b = Shelf(level, ShelfDimensions.RowPitch);
+        board.SetLevel(new LevelData { Name = "room", numOfObjectSets = 0, numOfLayers = 0 });
+        Rows(board, a, [1, -1, -1], [2, 3, 4]);
+        Rows(board, b, [5, 6, -1], [7, 8, 9]);
+        stage.Controller.SetGameConstraint(new TimeConstraintLevelData { levelDurationInSeconds = 1f });
+        var countdown = stage.Controller.currentTimeManager!.GetComponent<TimeManager>()!;
+        stage.Host.Step();
+        countdown.StartTime(); // what the first pick does
+        stage.Host.Step();
+        Assert.True(countdown.IsCounting && countdown.remainingTime > 0.9f);
         var failures = 0;
         void Count() => failures++;
         GameController.OnLevelFailed += Count;
         try
         {
             InputManager.canClick = true;
-            stage.Controller.LevelFailed();
-            stage.Controller.LevelFailed();
-            stage.Controller.LevelCompleted();
+            while (countdown.remainingTime > stage.Host.FrameTime * 1.5f) stage.Host.Step();
+            if (boardFirst) MoveIntoTheLastFreeSlot(a, b); // the board fails, then the countdown ends in the next frame
+            stage.Host.RunFrames(2);
+            Assert.Contains("Out of time ", stage.Log.Infos); // the countdown did end
+            if (!boardFirst) MoveIntoTheLastFreeSlot(a, b);
+            Assert.False(board.CheckIfEmptyPositionAvailable()); // and the board has no room left either
+            stage.Host.RunFrames(2);
         }
         finally
         {
             GameController.OnLevelFailed -= Count;
         }
+        Assert.Equal(0f, countdown.remainingTime);
+        Assert.False(countdown.IsCounting);
         Assert.Equal(1, failures);
         Assert.False(InputManager.canClick);
         Assert.True(PanelManager.IsPanelActive<GameOverPanel>());
@@ -136,7 +159,13 @@ public sealed class GameControllerTests
     [Fact]
     public void Completion_stops_the_play_stopwatch_before_it_is_reported_and_closes_the_input()
     {
+        // A clock that moves on at every reading: a stopwatch still running when the completion is reported would
+        // report less than it shows once it has been stopped.
         using var stage = new PanelStage(starting: "play");
+        PlatformServices.Clock = new TickingClock();
+        var timer = new SceneObject("TimerController").AddComponent<TimerController>();
+        timer.StartCounter(); // what placing the level does
+        stage.Host.RunSeconds(1f);
         var order = new List<string>();
         void Completed() => order.Add("event:" + stage.Analytics.Events.Count(e => e.Name == "completed"));
         GameController.OnLevelCompleted += Completed;
@@ -150,8 +179,48 @@ public sealed class GameControllerTests
             GameController.OnLevelCompleted -= Completed;
         }
         Assert.Equal(["event:0"], order);
-        Assert.Single(stage.Analytics.Events, e => e.Name == "completed");
+        var completed = Assert.Single(stage.Analytics.Events, e => e.Name == "completed");
+        var reported = (double)completed.Parameters!["time"]!;
+        Assert.True(reported > 0d);
+        stage.Host.RunSeconds(1f);
+        Assert.Equal(reported, TimerController.GetElapsedSeconds()); // stopped before the report read it, and stays stopped
         Assert.False(InputManager.canClick);
         Assert.True(PanelManager.IsPanelActive<LevelCompletedPanel>());
+    }
+
+    private static Shelf Shelf(SceneObject level, float y)
+    {
+        var clone = SceneObject.Instantiate(ShelfTemplateBuilder.Build(3, 3), level.Transform);
+        clone.Transform.LocalPosition = new System.Numerics.Vector3(0f, y, 0f);
+        return clone.GetComponent<Shelf>()!;
+    }
+
+    /// <summary>One row per argument, layer after layer: a kind of good, or −1 for an empty place.</summary>
+    private static void Rows(BoardManager board, Shelf shelf, params int[][] rows)
+    {
+        foreach (var row in rows)
+            for (var i = 0; i < shelf.shelfPositions.Count; i++)
+                board.SpawnShelfObject(shelf.shelfPositions[i].shelfObjects.Count, row[i], shelf.shelfPositions[i], row[i] < 0);
+        foreach (var p in shelf.shelfPositions) p.AssignMaterials();
+    }
+
+    /// <summary>The lone front good of the first shelf into the last free slot of the second; the first shelf's next row comes forward.</summary>
+    private static void MoveIntoTheLastFreeSlot(Shelf from, Shelf to)
+    {
+        var source = from.shelfPositions[0];
+        var target = to.shelfPositions[2];
+        var good = source.currentShelfObject!;
+        source.RemoveObjectOnFront();
+        good.UpdateShelfObject(target);
+        if (target.currentShelfObject is { isEmpty: true }) target.RemoveObjectOnFront();
+        target.AddObjectOnFront(good);
+        if (from.CheckShelfIsFrontEmpty()) from.BringNewSetToShelf();
+    }
+
+    private sealed class TickingClock : IClock
+    {
+        private double now;
+
+        public double Now => now += 0.001;
     }
 }

@@ -30,8 +30,9 @@ public sealed class LevelRoadTests
         var completed = Assert.Single(game.Analytics.Events, e => e.Name == "completed");
         Assert.Equal(2, completed.Level);
         Assert.Equal(2, (int)completed.Parameters!["used_move_count"]!);
-        Assert.Equal(25f, game.Record.sessionCollectable);
-        Assert.Equal(2, (int)game.SavedRecord["level"]!); // not advanced before the player goes on
+        Assert.Equal((2, 25f, 0f), (game.Record.level, game.Record.sessionCollectable, game.Record.totalCollectable)); // the panel shows level 2's win
+        var won = game.SavedRecord; // saved at once as the next level will start
+        Assert.Equal((3, 25f, 0f, true), ((int)won["level"]!, (float)won["totalCollectable"]!, (float)won["sessionCollectable"]!, (bool)won["tutorialPlayed"]!));
 
         game.Click(game.Panel<LevelCompletedPanel>().nextLevelButton);
         game.WaitForPlayScene();
@@ -43,6 +44,60 @@ public sealed class LevelRoadTests
         Assert.Equal((3, 25f, 0f), (game.Record.level, game.Record.totalCollectable, game.Record.sessionCollectable));
         var saved = game.SavedRecord;
         Assert.Equal((3, 25f, true), ((int)saved["level"]!, (float)saved["totalCollectable"]!, (bool)saved["tutorialPlayed"]!));
+    }
+
+    [Theory]
+    [InlineData(2, "second")]
+    [InlineData(4, "limited")] // the last level of the list: the next run starts the list again
+    public void A_game_closed_on_the_completed_panel_keeps_the_win_and_its_currency(int level, string next)
+    {
+        var store = RecordAt(level);
+        using (var first = new RoadGame(store))
+        {
+            first.WaitForPlayScene();
+            first.PressStart();
+            first.WinLevel();
+            Assert.Equal("25", first.Panel<LevelCompletedPanel>().earnedMoneyText!.Text);
+        } // closed without pressing Next Level
+
+        using var again = new RoadGame(store);
+        again.WaitForPlayScene();
+        Assert.Equal((level + 1, 25f, 0f), (again.Record.level, again.Record.totalCollectable, again.Record.sessionCollectable));
+        Assert.Equal(next, again.PlacedLevel);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+    }
+
+    [Fact]
+    public void Going_on_after_a_saved_win_neither_skips_a_level_nor_banks_its_currency_twice()
+    {
+        using var game = new RoadGame(RecordAt(2));
+        game.WaitForPlayScene();
+        game.PressStart();
+        game.WinLevel();
+        game.Click(game.Panel<LevelCompletedPanel>().nextLevelButton);
+        game.WaitForPlayScene();
+        Assert.Equal((3, 25f, 0f), (game.Record.level, game.Record.totalCollectable, game.Record.sessionCollectable));
+        Assert.Equal("second", game.PlacedLevel);
+
+        game.PressStart();
+        game.WinLevel(); // the next level's win is saved on top of the first
+        var saved = game.SavedRecord;
+        Assert.Equal((4, 50f, 0f), ((int)saved["level"]!, (float)saved["totalCollectable"]!, (float)saved["sessionCollectable"]!));
+        Assert.Equal((3, 25f, 25f), (game.Record.level, game.Record.totalCollectable, game.Record.sessionCollectable));
+    }
+
+    [Fact]
+    public void A_restart_asked_for_after_a_win_goes_on_to_the_next_level_instead_of_playing_the_won_one_again()
+    {
+        using var game = new RoadGame(RecordAt(2));
+        game.WaitForPlayScene();
+        game.PressStart();
+        game.WinLevel();
+        GameController.instance!.RestartGame();
+        game.WaitForPlayScene();
+        Assert.Equal("second", game.PlacedLevel);
+        Assert.Equal((3, 25f, 0f), (game.Record.level, game.Record.totalCollectable, game.Record.sessionCollectable));
+        Assert.Equal(3, (int)game.SavedRecord["level"]!);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class ItemPanelTests
         Assert.Equal([stage.Start], stage.Manager._history);
         Assert.Equal("Locked Shelf", item.itemName!.Text);
         Assert.Equal("Make matches to open it.", item.itemFeatureText!.Text);
-        Assert.Equal(Sprite.Of(SpriteKind.Lock), item.itemIcon!.Sprite);
+        Assert.Equal(GameSprites.Of(GameIcon.Lock), item.itemIcon!.Sprite);
         Assert.True(stage.Data.IsLevelContentShown(0));
         Assert.False(item.button!.SceneObject.ActiveSelf);
 
@@ -66,17 +66,17 @@ public sealed class ItemPanelTests
     }
 
     [Theory]
-    [InlineData("Lock", SpriteKind.Lock)]
-    [InlineData(" clock ", SpriteKind.Clock)]
-    [InlineData("SKULL", SpriteKind.Skull)]
-    [InlineData("generator_shelf", SpriteKind.GeneratorShelf)]
-    [InlineData("conveyor_shelves", SpriteKind.ConveyorShelves)]
-    [InlineData("conveyor-generator", SpriteKind.ConveyorGenerator)]
-    [InlineData("locked shelf", SpriteKind.LockedShelf)]
-    [InlineData("", SpriteKind.Star)]
-    [InlineData("Dragon", SpriteKind.Star)]
-    [InlineData("3", SpriteKind.Star)]
-    [InlineData("RoundedPanel", SpriteKind.Star)]
-    public void Picture_ids_name_the_code_drawn_pictures(string id, SpriteKind expected) =>
-        Assert.Equal(expected, ItemPictures.Resolve(id).Kind);
+    [InlineData("Lock", GameIcon.Lock)]
+    [InlineData(" clock ", GameIcon.Clock)]
+    [InlineData("SKULL", GameIcon.Skull)]
+    [InlineData("generator_shelf", GameIcon.GeneratorShelf)]
+    [InlineData("conveyor_shelves", GameIcon.ConveyorShelves)]
+    [InlineData("conveyor-generator", GameIcon.ConveyorGenerator)]
+    [InlineData("locked shelf", GameIcon.LockedShelf)]
+    [InlineData("", GameIcon.Star)]
+    [InlineData("Dragon", GameIcon.Star)]
+    [InlineData("3", GameIcon.Star)]
+    [InlineData("RoundedPanel", GameIcon.Star)]
+    public void Picture_ids_name_the_code_drawn_pictures(string id, GameIcon expected) =>
+        Assert.Equal(expected, GameSprites.IconOf(ItemPictures.Resolve(id)));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 using ShelfSort.Game.UI.Notices;
 
 namespace ShelfSort.Game.Tests.UI.Notices;
@@ -99,8 +100,8 @@ public sealed class RecordingPanelTests
         var toggle = switchObject.AddComponent<RecordingHandToggle>();
         toggle.button = button;
         toggle.image = image;
-        toggle.onPicture = Sprite.Of(SpriteKind.Check);
-        toggle.offPicture = Sprite.Of(SpriteKind.Cross);
+        toggle.onPicture = GameSprites.Of(GameIcon.Check);
+        toggle.offPicture = GameSprites.Of(GameIcon.Cross);
         switchObject.SetActive(true);
         Assert.Equal(toggle.offPicture, image.Sprite);
 

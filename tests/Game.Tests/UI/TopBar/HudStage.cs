@@ -123,7 +123,7 @@ internal sealed class HudStage : IDisposable
         controller.moveManagerTemplate = Template<MoveManager>("MoveManager");
         var coin = SceneObject.CreateTemplate("CollectableImage");
         coin.AddComponent<RectTransform>().SizeDelta = new Vector2(90f);
-        coin.AddComponent<Image>().Sprite = Sprite.Of(SpriteKind.Coin);
+        coin.AddComponent<Image>().Sprite = GameSprites.Of(GameIcon.Coin);
         controller.collectableImageTemplate = coin;
 
         ComboSetup.CreateComboManager();

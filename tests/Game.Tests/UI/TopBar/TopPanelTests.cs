@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Input;
+using ShelfSort.Game.Tests.Flow.Road;
 using ShelfSort.Game.UI;
 using ShelfSort.Game.UI.TopBar;
 
@@ -111,9 +112,43 @@ public sealed class TopPanelTests : IDisposable
         Assert.Equal("10", bar.moveCountText.Text);
 
         stage.Controller.LevelFailed();
+        stage.Host.Step();
         Assert.True(PanelManager.IsPanelActive<GameOverPanel>());
         Assert.True(bar.moveCountObj.ActiveSelf);
+        Assert.Null(DrawnUi.WhyNotSeen(stage.World, bar.moveCountText)); // seen on the screen, not only switched on
+        Assert.Equal("10", bar.moveCountText.Text);
         Assert.False(bar.comboManager is { ActiveSelf: true });
+    }
+
+    [Theory]
+    [InlineData(true, "8")]
+    [InlineData(false, "0")]
+    public void The_moves_left_stay_in_sight_over_the_games_own_result_panels(bool win, string left)
+    {
+        using var content = new RoadContent();
+        // "first" becomes a level of ten move notifications, won with one drag; "limited" allows one and is lost at the first release.
+        File.WriteAllText(Path.Combine(content.Levels, "first.json"), """
+            {
+              "format": 1, "class": "MoveConstraintLevelData", "LevelType": "Normal", "maxMoveCount": 10,
+              "numOfObjectSets": 1, "numOfLayers": 1, "shuffleAmount": 0,
+              "layout": { "shelves": [ { "id": "top", "position": [0, 0.8, 0] }, { "id": "bottom", "position": [0, -0.8, 0] } ] }
+            }
+            """);
+        var store = new ShelfSort.Game.Platform.MemorySaveStore();
+        store.SaveRaw(ShelfSort.Game.Flow.Constants.PLAYER_DATA_KEY, win ? """{"level":2,"tutorialPlayed":true}""" : """{"level":1}""");
+        using var game = new RoadGame(store, content);
+        game.WaitForPlayScene();
+        game.PressStart();
+        var bar = game.Panel<TopPanel>();
+        Assert.Null(DrawnUi.WhyNotSeen(game.World, bar.moveCountText!));
+        if (win) game.WinLevel();
+        else game.PutAGoodBack();
+        Assert.True(game.Host.RunUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>() || PanelManager.IsPanelActive<GameOverPanel>(), 120));
+        Assert.Equal(win, PanelManager.IsPanelActive<LevelCompletedPanel>());
+        game.Host.RunSeconds(1.5f); // the completed panel's backdrop has darkened
+
+        Assert.Null(DrawnUi.WhyNotSeen(game.World, bar.moveCountText!));
+        Assert.Equal(left, bar.moveCountText!.Text);
     }
 
     [Fact]

@@ -120,7 +120,7 @@ public sealed class FloatingTextPoolTests : IDisposable
         Assert.False(host.World.Tweens.IsTweening(text.Text!));
 
         text.ReturnToPool();
-        Assert.Contains(log.Errors, l => l.StartsWith("[FloatingTextPoolManager] ", StringComparison.Ordinal) && l.EndsWith("returned twice", StringComparison.Ordinal));
+        Assert.Equal([$"[FloatingTextPoolManager] {text.Name} is already in the pool; it was returned twice"], log.Errors);
         Assert.Equal(1, manager.TextPool!.CountInactive);
         Assert.Equal(1, manager.TextPool.CountAll);
 
@@ -139,8 +139,7 @@ public sealed class FloatingTextPoolTests : IDisposable
         host.RunSeconds(1.3f);
         Assert.Equal(1, texts.Count(t => t.IsAlive));
         var dropped = texts.Single(t => !t.IsAlive);
-        Assert.Contains(log.Infos, l => l.EndsWith(" destroyed because max number of objects reached.", StringComparison.Ordinal));
-        Assert.Single(log.Infos, l => l == "FloatingText destroyed because max number of objects reached.");
+        Assert.Equal(["FloatingText destroyed because max number of objects reached."], log.Infos);
         Assert.DoesNotContain(dropped, Texts());
     }
 

@@ -68,7 +68,7 @@ public sealed class GridManagerTests : IDisposable
     {
         var grid = Build(3, 3, (2, 2));
         Assert.Null(grid.FindShortestPath(grid.grid[0, 0], grid.grid[2, 2]));
-        Assert.Contains(log.Infos, l => l.EndsWith(" No path found!", StringComparison.Ordinal));
+        Assert.Equal(["Grid Manager (GridManager) No path found!"], log.Infos);
     }
 
     [Theory]

@@ -73,7 +73,7 @@ public sealed class GridSearchComparisonTests : IDisposable
         Assert.True(found > 600, $"only {found} routes");
         Assert.True(missed > 200, $"only {missed} dead ends");
         Assert.True(ListAStar.ReopenedEntries > 80, $"only {ListAStar.ReopenedEntries} cells reopened");
-        Assert.Equal(missed, log.Infos.Count(l => l.EndsWith(" No path found!", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Repeat("Grid Manager (GridManager) No path found!", missed), log.Infos);
     }
 
     /// <summary>

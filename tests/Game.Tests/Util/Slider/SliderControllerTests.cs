@@ -2,6 +2,7 @@ using ShelfSort.Engine;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Engine.UI;
+using ShelfSort.Game.UI;
 using ShelfSort.Game.Util.Slider;
 
 namespace ShelfSort.Game.Tests.Util.Slider;
@@ -21,7 +22,7 @@ public sealed class SliderControllerTests : IDisposable
     }
 
     private static readonly Sprite[] Pictures =
-        [Sprite.Of(SpriteKind.Star), Sprite.Of(SpriteKind.Coin), Sprite.Of(SpriteKind.Heart)];
+        [GameSprites.Of(GameIcon.Star), GameSprites.Of(GameIcon.Coin), GameSprites.Of(GameIcon.Heart)];
 
     /// <summary>A slider with labels, pictures and a maximum label, built the way a panel builder does, then started.</summary>
     private SliderController Slider(float[]? needed = null, int maxLevel = 0, bool withBar = true, Action<SliderController>? settings = null)
@@ -199,7 +200,7 @@ public sealed class SliderControllerTests : IDisposable
     {
         var slider = Slider(withBar: false);
         slider.Fill(150f, 1f, levelUps.Add);
-        Assert.Contains(log.Infos, l => l.EndsWith(" Fill area is null", StringComparison.Ordinal));
+        Assert.Equal(["Slider (SliderController) Fill area is null"], log.Infos);
         Assert.Equal(0, slider.AchievedLevel);
         Assert.Equal(0f, slider.AchievedPercentage);
         Assert.Equal(0, slider.QueuedSteps);

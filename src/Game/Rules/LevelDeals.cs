@@ -1,0 +1,48 @@
+using ShelfSort.Engine;
+using ShelfSort.Engine.Hosting;
+using ShelfSort.Game.Board;
+using ShelfSort.Game.Content;
+
+namespace ShelfSort.Game.Rules;
+
+/// <summary>
+/// Deals a level's board the way the game does, without a window, for tools (the level lab, benchmarks, tests):
+/// a headless world seeded with the seed, the play scene's board service with its goods, the level's scene template
+/// placed, and the board's own fill (<see cref="BoardManager.SetLevel"/>); the result is read into a
+/// <see cref="BoardState"/> with the level's move limit. <see cref="Deals"/> draws one deal after another from the
+/// same random stream, as a board dealt again draws its next deal. Runs on the calling thread and makes that
+/// thread's world current while it works.
+/// </summary>
+public static class LevelDeals
+{
+    /// <summary>The first deal of <paramref name="level"/> for <paramref name="seed"/>; throws when the board refuses the level.</summary>
+    public static BoardState Deal(LevelData level, int seed) => Deals(level, seed).First();
+
+    /// <summary>Successive deals of <paramref name="level"/> from one random stream seeded with <paramref name="seed"/>.</summary>
+    public static IEnumerable<BoardState> Deals(LevelData level, int seed)
+    {
+        using var host = new HeadlessHost(seed);
+        var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
+        SceneObject? boardObject = null;
+        SceneObject? placed = null;
+        while (true)
+        {
+            host.World.MakeCurrent();
+            if (boardObject is not null)
+            {
+                boardObject.Destroy();
+                placed!.Destroy();
+                host.Step(); // destructions are carried out at the end of a frame
+            }
+            var board = BoardSetup.CreateBoardManager();
+            boardObject = board.SceneObject;
+            placed = new SceneObject("Level");
+            SceneObject.Instantiate(level.LevelTemplate ?? throw new InvalidOperationException($"level \"{level}\" has no layout"), placed.Transform);
+            board.SetLevel(level);
+            if (!board.IsBoardFilled) throw new InvalidOperationException($"the board refused level \"{level}\" (see the error log)");
+            using var reader = new SceneBoardReader(board);
+            var state = reader.ToSpec(heldBack: false, limit).ToState();
+            yield return state;
+        }
+    }
+}

@@ -1,0 +1,389 @@
+namespace ShelfSort.Game.Rules;
+
+/// <summary>
+/// Decides whether a board can be won. A depth-first search over releases, best-looking release first (a release
+/// that completes three of a kind, then one that pairs a good with its kind on a shelf showing nothing else, one
+/// that empties a shelf's front row so the next row comes forward, a free shelf; mixing kinds last), with a
+/// transposition table over a canonical key of the board (<see cref="CanonicalKey"/>: interchangeable slots and
+/// shelves count once), so no board is searched twice. Releases into equivalent slots are tried once; a board
+/// whose move limit cannot cover the matches still needed is not searched. When the search ends without a win, every
+/// reachable board was looked at: the board is lost. The node budget bounds the work: past it the answer is unknown.
+/// <para>
+/// Deterministic (no clock, no random numbers). One solver runs one search at a time; it keeps its table and
+/// buffers from search to search, so reuse one per thread. To keep a frame from stalling, run it off the frame
+/// thread on a state read there, with a <see cref="CancellationToken"/>, and drop the answer if the board has
+/// changed meanwhile:
+/// <code>
+/// var state = reader.Read();                                   // on the frame thread
+/// var task = Task.Run(() => new Solver().Solve(state, token)); // anywhere
+/// // later, on the frame thread: if (task.IsCompleted &amp;&amp; reader.Read().Equals(state)) use task.Result.FirstMove
+/// </code>
+/// </para>
+/// </summary>
+public sealed class Solver
+{
+    private const int CancelCheckInterval = 1024;
+
+    private readonly SolverOptions options;
+    private readonly TranspositionTable table = new();
+    private readonly List<BoardState> pool = [];
+    private readonly List<Move[]> moveBuffers = [];
+    private readonly List<int[]> scoreBuffers = [];
+    private readonly List<Move> line = [];
+    private ulong[] scratch = [];
+    private int[] targets = [];
+    private int nodes;
+    private int budget;
+    private bool aborted;
+    private bool cancelled;
+    private int releaseCap;
+    private bool cut;
+    private BoardState? probe;
+    private readonly List<int> cursor = [];
+    private readonly List<int> moveCount = [];
+    private int rootReleases;
+    private BoardLayout? layout;
+    private CancellationToken token;
+
+    public Solver(SolverOptions? options = null) => this.options = options ?? SolverOptions.Default;
+
+    public SolverOptions Options => options;
+
+    /// <summary>Entries of the transposition table after the last search.</summary>
+    public int TableEntries => table.Count;
+
+    /// <summary>Bytes held by the transposition table.</summary>
+    public long TableBytes => table.Bytes;
+
+    /// <summary>Decides <paramref name="state"/> (left unchanged). Always returns, within the node budget.</summary>
+    public SolveResult Solve(BoardState state, CancellationToken cancellationToken = default)
+    {
+        token = cancellationToken;
+        nodes = 0;
+        budget = options.NodeBudget;
+        aborted = false;
+        cancelled = false;
+        if (state.Status == BoardStatus.Won) return new SolveResult(SolveOutcome.Won, [], 0, false) { LineIsShortest = true };
+        if (state.Status == BoardStatus.Lost) return new SolveResult(SolveOutcome.Lost, [], 0, false);
+        Prepare(state);
+        rootReleases = state.Releases;
+        // First a search whose lines may be a few times longer than the fewest releases that could win: it finds a
+        // win quickly without wandering far; if it cut nothing off, it has seen every reachable board. Then, if
+        // lines were cut, one without that cap.
+        var needed = ReleasesNeeded(state);
+        foreach (var cap in (ReadOnlySpan<int>)[3 * needed + 12, int.MaxValue])
+        {
+            releaseCap = cap;
+            cut = false;
+            if (Search(state))
+                return new SolveResult(SolveOutcome.Won, line.ToArray(), nodes, cancelled) { LineIsShortest = line.Count == needed };
+            if (aborted) return new SolveResult(SolveOutcome.Unknown, [], nodes, cancelled);
+            if (!cut) break;
+        }
+        return new SolveResult(SolveOutcome.Lost, [], nodes, false);
+    }
+
+    /// <summary>
+    /// A lower bound on the releases that can still clear <paramref name="state"/>. Every release moves one good
+    /// and completes at most one match, so at least a third of the goods left. Besides, a row of a shelf (the goods
+    /// shown in front, or a row waiting behind, which comes forward as a whole) can clear in place only the goods of
+    /// one kind, and only when nothing else is shown: every other good of the row must be moved away, and a row
+    /// already holding three of its kind still needs one release dropping into it. So a row of g goods whose
+    /// commonest kind counts m needs g - min(2, m) releases of its own, and a shelf of fewer than three slots, which
+    /// never matches, needs all its goods moved. The bound is the larger of the two counts.
+    /// </summary>
+    public static int ReleasesNeeded(BoardState state)
+    {
+        var layout = state.Layout;
+        var rows = 0;
+        Span<int> row = stackalloc int[8];
+        for (var shelf = 0; shelf < layout.ShelfCount; shelf++)
+        {
+            var info = layout.Shelves[shelf];
+            var matches = info.SlotCount >= 3;
+            var depth = 0;
+            for (var i = info.FirstSlot; i < info.FirstSlot + info.SlotCount; i++)
+                depth = Math.Max(depth, state.StackLength(i) - (state.HasFront(i) ? 1 : 0));
+            for (var d = -1; d < depth; d++)
+            {
+                var g = 0;
+                var most = 0;
+                for (var i = info.FirstSlot; i < info.FirstSlot + info.SlotCount; i++)
+                {
+                    int kind;
+                    if (d < 0) kind = state.FrontGood(i);
+                    else
+                    {
+                        var index = d + (state.HasFront(i) ? 1 : 0);
+                        kind = index < state.StackLength(i) ? state.KindAt(i, index) : -1;
+                    }
+                    if (kind < 0) continue;
+                    if (!matches)
+                    {
+                        g++;
+                        continue;
+                    }
+                    if (g < row.Length) row[g] = kind;
+                    g++;
+                    var same = 1;
+                    for (var j = 0; j < Math.Min(g - 1, row.Length); j++)
+                        if (row[j] == kind) same++;
+                    most = Math.Max(most, same);
+                }
+                rows += matches ? g - Math.Min(2, most) : g;
+            }
+        }
+        return Math.Max(rows, (state.GoodsLeft + 2) / 3);
+    }
+
+    private void Prepare(BoardState state)
+    {
+        layout = state.Layout;
+        if (pool.Count > 0 && !ReferenceEquals(pool[0].Layout, layout))
+        {
+            probe = null;
+            pool.Clear();
+            moveBuffers.Clear();
+            scoreBuffers.Clear();
+        }
+        var width = 2 * layout.SlotCount + layout.ShelfCount;
+        if (scratch.Length < 2 * width) scratch = new ulong[2 * width];
+        if (targets.Length < layout.SlotCount) targets = new int[layout.SlotCount];
+    }
+
+    private bool Search(BoardState root)
+    {
+        table.Clear();
+        line.Clear();
+        State(0).CopyFrom(root);
+        table.TryVisit(CanonicalKey.Of(root, scratch), Left(root));
+        return Dfs();
+    }
+
+    // Releases this line may still make: the move limit's, and the round's cap.
+    private int Left(BoardState s) =>
+        releaseCap == int.MaxValue ? s.ReleasesLeft : Math.Min(s.ReleasesLeft, releaseCap - (s.Releases - rootReleases));
+
+    private BoardState State(int depth)
+    {
+        while (pool.Count <= depth) pool.Add(new BoardState(layout!));
+        return pool[depth];
+    }
+
+    // Depth first, best release first, on an explicit stack (lines can be long). Each depth keeps its board, its
+    // ordered releases and how far it has got through them.
+    private bool Dfs()
+    {
+        var depth = 0;
+        Expand(0);
+        while (depth >= 0)
+        {
+            if (aborted) return false;
+            var i = cursor[depth]++;
+            if (i >= moveCount[depth])
+            {
+                depth--;
+                continue;
+            }
+            var move = moveBuffers[depth][i];
+            var child = State(depth + 1);
+            child.CopyFrom(pool[depth]);
+            BoardRules.Apply(child, move);
+            if (child.Status == BoardStatus.Won)
+            {
+                for (var d = 0; d < depth; d++) line.Add(moveBuffers[d][cursor[d] - 1]);
+                line.Add(move);
+                return true;
+            }
+            if (child.Status == BoardStatus.Lost) continue;
+            var needed = ReleasesNeeded(child);
+            if (needed > child.ReleasesLeft) continue;
+            var left = Left(child);
+            if (needed > left)
+            {
+                cut = true;
+                continue;
+            }
+            if (!table.TryVisit(CanonicalKey.Of(child, scratch), left)) continue;
+            depth++;
+            Expand(depth);
+        }
+        return false;
+    }
+
+    private void Expand(int depth)
+    {
+        if (++nodes > budget)
+        {
+            aborted = true;
+            return;
+        }
+        if (nodes % CancelCheckInterval == 0 && token.IsCancellationRequested)
+        {
+            aborted = cancelled = true;
+            return;
+        }
+        while (cursor.Count <= depth)
+        {
+            cursor.Add(0);
+            moveCount.Add(0);
+        }
+        cursor[depth] = 0;
+        moveCount[depth] = OrderedMoves(pool[depth], depth);
+    }
+
+    // Fills the depth's buffer with the releases worth trying, best first; returns how many. Within a shelf every
+    // free front takes a drop alike and every front of one kind gives alike (see CanonicalKey.ShelfKey), so one
+    // target per shelf and one source per shelf and kind are enough; a release within its own shelf changes nothing
+    // but the put-back that clears three of a kind.
+    private int OrderedMoves(BoardState s, int depth)
+    {
+        var layout = s.Layout;
+        while (moveBuffers.Count <= depth)
+        {
+            moveBuffers.Add(new Move[layout.SlotCount * (layout.SlotCount + 1)]);
+            scoreBuffers.Add(new int[layout.SlotCount * (layout.SlotCount + 1)]);
+        }
+        var moves = moveBuffers[depth];
+        var scores = scoreBuffers[depth];
+        var targetCount = 0;
+        foreach (var shelf in layout.NormalShelves)
+        {
+            if (s.IsLocked(shelf)) continue;
+            var info = layout.Shelves[shelf];
+            for (var to = info.FirstSlot; to < info.FirstSlot + info.SlotCount; to++)
+            {
+                if (!s.FrontFree(to)) continue;
+                targets[targetCount++] = to;
+                break;
+            }
+        }
+        var n = 0;
+        for (var from = 0; from < layout.SlotCount; from++)
+        {
+            if (!BoardRules.CanPick(s, from)) continue;
+            var kind = s.FrontGood(from);
+            var source = layout.SlotShelf[from];
+            if (SameKindEarlierOnShelf(s, source, from, kind)) continue;
+            var sourceOpensRow = SourceRowEmptiesWithout(s, source, from);
+            if (BoardRules.ShowsTriple(s, source))
+            {
+                moves[n] = new Move(from, from);
+                scores[n++] = 100_000;
+            }
+            for (var t = 0; t < targetCount; t++)
+            {
+                var to = targets[t];
+                var shelf = layout.SlotShelf[to];
+                if (shelf == source) continue;
+                moves[n] = new Move(from, to);
+                scores[n++] = Score(s, kind, source, from, shelf, to, sourceOpensRow);
+            }
+        }
+        n = LookAhead(s, moves, scores, n);
+        SortByScore(moves, scores, n);
+        return n;
+    }
+
+    private const int HWeight = 2000;
+    private const int FWeight = 300;
+
+    // Plays every release on a copy: a release that wins goes first, one that loses is dropped, and the rest are
+    // ranked by the releases still needed afterwards (fewest first) and the free front slots left.
+    private int LookAhead(BoardState s, Move[] moves, int[] scores, int n)
+    {
+        var probe = Probe();
+        var kept = 0;
+        for (var i = 0; i < n; i++)
+        {
+            probe.CopyFrom(s);
+            BoardRules.Apply(probe, moves[i]);
+            nodes++;
+            if (probe.Status == BoardStatus.Lost) continue;
+            var score = scores[i];
+            if (probe.Status == BoardStatus.Won) score = int.MaxValue;
+            else
+            {
+                var free = BoardRules.FreeFronts(probe);
+                score += -HWeight * ReleasesNeeded(probe) + FWeight * Math.Min(free, 4);
+            }
+            moves[kept] = moves[i];
+            scores[kept++] = score;
+        }
+        return kept;
+    }
+
+    private BoardState Probe() => probe ??= new BoardState(layout!);
+
+    private static bool SameKindEarlierOnShelf(BoardState s, int shelf, int slot, int kind)
+    {
+        for (var i = s.Layout.Shelves[shelf].FirstSlot; i < slot; i++)
+            if (s.FrontGood(i) == kind) return true;
+        return false;
+    }
+
+    private static bool SourceRowEmptiesWithout(BoardState s, int shelf, int without)
+    {
+        var info = s.Layout.Shelves[shelf];
+        for (var i = info.FirstSlot; i < info.FirstSlot + info.SlotCount; i++)
+            if (i != without && !s.FrontFree(i)) return false;
+        return true;
+    }
+
+    private static int Score(BoardState s, int kind, int source, int from, int shelf, int to, bool sourceOpensRow)
+    {
+        var info = s.Layout.Shelves[shelf];
+        var same = 0;
+        var other = 0;
+        for (var i = info.FirstSlot; i < info.FirstSlot + info.SlotCount; i++)
+        {
+            if (i == to) continue;
+            var k = s.FrontGood(i);
+            if (k < 0) continue;
+            if (k == kind) same++;
+            else other++;
+        }
+        int score;
+        if (other == 0 && same == 2) score = 10_000;
+        else if (other == 0 && same == 1 && info.SlotCount >= 3) score = 3_000;
+        else if (other == 0 && same == 0) score = info.SlotCount >= 3 ? 1_000 : 200;
+        else score = -500 * other + 200 * same;
+        if (sourceOpensRow) score += 600;
+        // Taking a good away from its own kind undoes a pair.
+        var src = s.Layout.Shelves[source];
+        var pairAtSource = 0;
+        var mixedAtSource = false;
+        for (var i = src.FirstSlot; i < src.FirstSlot + src.SlotCount; i++)
+        {
+            if (i == from) continue;
+            var k = s.FrontGood(i);
+            if (k < 0) continue;
+            if (k == kind) pairAtSource++;
+            else mixedAtSource = true;
+        }
+        if (!mixedAtSource && pairAtSource > 0) score -= 2_500 * pairAtSource;
+        if (mixedAtSource) score += 300;
+        // Goods waiting behind the target are buried one row deeper.
+        score -= 20 * (s.StackLength(to) - (s.HasFront(to) ? 1 : 0));
+        return score;
+    }
+
+    // Insertion sort, best first, stable (ties keep slot order, so the search is the same from run to run).
+    private static void SortByScore(Move[] moves, int[] scores, int n)
+    {
+        for (var i = 1; i < n; i++)
+        {
+            var m = moves[i];
+            var sc = scores[i];
+            var j = i - 1;
+            while (j >= 0 && scores[j] < sc)
+            {
+                moves[j + 1] = moves[j];
+                scores[j + 1] = scores[j];
+                j--;
+            }
+            moves[j + 1] = m;
+            scores[j + 1] = sc;
+        }
+    }
+}
