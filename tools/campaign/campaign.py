@@ -1,7 +1,8 @@
 """The campaign: one entry per level, in play order (the first is the tutorial). Run from the repository root:
 python3 tools/campaign/campaign.py writes content/levels/level_NN.json and content/settings/levels.json.
-Move and time limits come from the shortest wins measured by the level lab (tools/campaign/shortest.json, releases per
-level), with a margin that narrows along the campaign; a release counts two against a move limit."""
+Move and time limits come from the wins measured on the rules model (tools/campaign/measured.json, written by the
+opt-in CampaignMeasurement test: the median length in releases of the planner's wins), with a margin that narrows
+along the campaign; a release counts two against a move limit."""
 import json, math, os, sys
 sys.path.insert(0, os.path.dirname(__file__))
 from layout import arrange
@@ -92,12 +93,12 @@ L = [
     ([[S(4), S(4)], [S(4), S(4)]], 4, 4, "N", "time", None, "four wide shelves against the clock"),
     ([[S(), S()], [S(3, 3), S()], [S(), S(3, 3)], [S(), S()]], 6, 5, "N", "moves", None, "a long climb: two locks of three, five layers"),
     ([[S(), S()], [S(4)], [S(), S()]], 4, 3, "N", None, None, "a breather before the finale"),
-    ([[S(), S(3, 2)], [belt(G(2, 2, 2, 14, 14, 14), S(), S(), speed=0.45)], [S(), S()], [S(3, 4), S(4)]], 6, 5, "H", "time", None, "hard finale: all of it against the clock"),
+    ([[S(), S(3, 2)], [belt(G(2, 2, 2, 14, 14, 14), S(), speed=0.45)], [S(), S()], [S(3, 4), S(4)]], 6, 5, "H", "time", None, "hard finale: all of it against the clock"),
 ]
 
 
 def shortest_wins():
-    path = os.path.join(os.path.dirname(__file__), "shortest.json")
+    path = os.path.join(os.path.dirname(__file__), "measured.json")
     return json.load(open(path)) if os.path.exists(path) else {}
 
 
