@@ -33,12 +33,12 @@ L = [
     # 1-10: the basics, gentle
     ([[S()], [S()]], 1, 2, "N", None, None, "tutorial: one set, two shelves"),
     ([[S(), S()], [S()]], 2, 2, "N", None, None, "two sets on three shelves"),
-    ([[S()], [S()], [S()]], 2, 3, "N", None, None, "a third layer"),
+    ([[S(4)], [S()], [S(4)]], 2, 3, "N", None, None, "a third layer, room to work"),
     ([[S(), S()], [S(), S()]], 3, 2, "N", None, None, "four shelves, three kinds a layer"),
-    ([[S(2)], [S()], [S(4)], [S()]], 3, 3, "N", None, None, "narrow and wide shelves"),
+    ([[S(2)], [S()], [S(4)], [S()]], 2, 3, "N", None, None, "narrow and wide shelves"),
     ([[S(), S()], [S(), S(3, 2)]], 2, 3, "C", None, LOCKED, "the locked shelf"),
     ([[S()], [S(), S()], [S(3, 1)]], 3, 2, "N", None, None, "practice: a lock that opens after one match"),
-    ([[S(2), S(2)], [S(4)], [S(3, 2), S()]], 3, 3, "N", None, None, "practice: a lock among narrow shelves"),
+    ([[S(2), S(2)], [S(4)], [S(3, 2), S()]], 2, 3, "N", None, None, "practice: a lock among narrow shelves"),
     ([[S(4)], [S(), S()], [S(4)]], 3, 3, "N", None, None, "wide shelves above and below"),
     ([[S(), S()], [S(), S()], [S(), S()]], 4, 3, "N", None, None, "six shelves, four kinds a layer"),
     # 11-20: limits and the generator
@@ -49,7 +49,7 @@ L = [
     ([[S(), S()], [S(), S()], [G(8, 8, 12, 8, 12, 12)]], 2, 3, "C", None, GENERATOR, "the generator shelf"),
     ([[S(4)], [S(), G(3, 3, 3)], [S(2)]], 2, 2, "N", None, None, "practice: a short generator queue"),
     ([[G(0, 4, 0), G(4, 0, 4)], [S(), S()], [S()]], 2, 2, "N", None, None, "practice: two generators"),
-    ([[S(), S()], [S(), S()]], 3, 2, "C", "time", CLOCK, "the countdown, generous"),
+    ([[S(4)], [S(), S()], [S(2)]], 3, 2, "C", "time", CLOCK, "the countdown, generous"),
     ([[S(4)], [S(2), S(2)], [S(4)]], 3, 2, "N", "time", None, "practice: a countdown on wide shelves"),
     ([[S(), S(3, 2)], [G(5, 5, 5, 9, 9, 9)], [S(), S()]], 3, 3, "N", None, None, "a generator feeds a locked board"),
     # 21-30: the first spike, the conveyor
@@ -68,29 +68,29 @@ L = [
     ([[S(), S(3, 2)], [S(), S()], [G(7, 7, 7), G(10, 10, 10)]], 3, 3, "N", None, None, "generators under a lock"),
     ([[S(2), S(2), S(2)], [S(4)], [S(2), S(2), S(2)]], 4, 3, "N", None, None, "a wall of narrow shelves"),
     ([[S(), S()], [S(3, 2), S()], [S(), S(3, 3)], [S(), S()]], 6, 4, "H", "moves", None, "hard: eight shelves, two locks, counted moves"),
-    ([[S(), S()], [belt(S(), S(), speed=0.5)]], 3, 2, "N", "time", None, "a breather: the belt against the clock"),
+    ([[S(4)], [belt(S(), S(), speed=0.5)]], 2, 3, "N", "time", None, "a breather: the belt against the clock"),
     ([[S(4), S(2)], [S(), S()], [S(2), S(4)]], 4, 3, "N", None, None, "wide and narrow crosswise"),
     ([[G(11, 11, 11)], [S(), S()], [S(), S(3, 3)], [G(14, 14, 14)]], 3, 3, "N", "moves", None, "generators top and bottom, counted moves"),
     ([[S(), S()], [S(4)], [belt(S(), S())], [S(4)]], 4, 3, "N", None, None, "a belt between wide shelves"),
     ([[S(), S()], [S(), S()], [S(), S()]], 4, 4, "N", "time", None, "six shelves, four layers, the clock"),
     ([[S(4), S(4)], [S(3, 3), S()], [S(4), S(4)]], 6, 4, "H", "moves", None, "hard: wide shelves, a lock, counted moves"),
-    ([[S()], [S(2), S(2)], [S()]], 2, 4, "N", None, None, "a breather: deep but few"),
+    ([[S()], [S(2), S(2)], [S()]], 2, 3, "N", None, None, "a breather: few and narrow"),
     ([[belt(S(), S(), speed=0.45)], [G(3, 8, 3, 8, 3, 8)], [belt(S(), S(), speed=0.55, forward=False)]], 3, 3, "N", None, None, "two belts, two ways"),
     ([[S(), S(3, 2)], [S(3, 2), S()], [S(), S()]], 4, 3, "N", "time", None, "two locks against the clock"),
-    ([[S(2), S(2)], [S(2), S(2)], [S(2), S(2)], [S(2), S(2)]], 4, 3, "N", None, None, "eight narrow shelves"),
+    ([[S(2), S(2)], [S(), S()], [S(), S()], [S(2), S(2)]], 4, 3, "N", None, None, "narrow shelves above and below, matches in the middle"),
     ([[S(4)], [belt(G(12, 12, 12, 5, 5, 5), S(), speed=0.5)], [S(), S()]], 3, 4, "N", "moves", None, "a riding generator, counted moves"),
     ([[S(), S()], [S(), S(3, 3)], [S(), S()], [S(3, 4), S()]], 6, 5, "H", "time", None, "hard: five layers, two locks, the clock"),
-    ([[S(5)], [S(5)]], 2, 4, "N", None, None, "a breather: two long shelves"),
+    ([[S(5)], [S()], [S(5)]], 2, 3, "N", None, None, "a breather: long shelves round a short one"),
     ([[G(1, 1, 1), S(), G(9, 9, 9)], [S(), S()], [S(), S()]], 4, 3, "N", None, None, "generators beside a shelf"),
     ([[S(), S()], [belt(S(2), S(2), S(2), speed=0.5)], [S(), S()]], 4, 3, "N", "moves", None, "narrow shelves ride, counted moves"),
     ([[S(4), S(4)], [S(), S()], [S(4), S(4)]], 6, 3, "N", "time", None, "a big board against the clock"),
-    ([[S(3, 2), S()], [S(4)], [S(), S(3, 2)]], 4, 4, "N", None, None, "two locks of two, four layers"),
+    ([[S(3, 2), S()], [S(4)], [S(), S(3, 2)]], 3, 4, "N", None, None, "two locks of two, four layers"),
     ([[S(), S()], [belt(S(), S())], [S(3, 3), S()], [S(), S()]], 6, 4, "H", "moves", None, "hard: a belt, a lock, counted moves"),
     ([[S(), S()], [S(2)], [S(), S()]], 3, 3, "N", None, None, "a breather"),
     ([[G(0, 0, 0, 13, 13, 13), G(4, 4, 4, 10, 10, 10)], [S(4), S(4)], [S(), S()]], 3, 3, "N", "time", None, "two long queues against the clock"),
     ([[S(2), S(2), S(2)], [S(), S()], [S(2), S(2), S(2)]], 5, 4, "N", "moves", None, "narrow walls, counted moves"),
     ([[S(), S(3, 3)], [belt(G(6, 6, 6, 11, 11, 11), S())], [S(3, 2), S()], [S(4)]], 4, 4, "N", None, None, "every kind of shelf"),
-    ([[S(4), S(4)], [S(4), S(4)]], 4, 4, "N", "time", None, "four wide shelves against the clock"),
+    ([[S(4), S(4)], [S(4), S(4)]], 3, 4, "N", "time", None, "four wide shelves against the clock"),
     ([[S(), S()], [S(3, 3), S()], [S(), S(3, 3)], [S(), S()]], 6, 5, "N", "moves", None, "a long climb: two locks of three, five layers"),
     ([[S(), S()], [S(4)], [S(), S()]], 4, 3, "N", None, None, "a breather before the finale"),
     ([[S(), S(3, 2)], [belt(G(2, 2, 2, 14, 14, 14), S(), speed=0.45)], [S(), S()], [S(3, 4), S(4)]], 6, 5, "H", "time", None, "hard finale: all of it against the clock"),
@@ -100,6 +100,14 @@ L = [
 def shortest_wins():
     path = os.path.join(os.path.dirname(__file__), "measured.json")
     return json.load(open(path)) if os.path.exists(path) else {}
+
+
+def reference_win(m, goods):
+    """The win a limit is set from: the median win in releases, but no more than a third over the shortest win seen
+    (the solver's lines, found depth first, run long; the planner's are short)."""
+    if not m:
+        return goods
+    return min(m["releases"], math.ceil(1.35 * m["releasesMin"]) + 2)
 
 
 def margin(position):
@@ -158,7 +166,7 @@ def build(i, entry, wins):
     o["shuffleAmount"] = 4 if i == 0 else 4 * sets * layers
     name = f"level_{i + 1:02d}"
     if limit:
-        shortest = wins.get(name, {}).get("releases", goods)
+        shortest = reference_win(wins.get(name), goods)
         slack = margin(i + 1)
         if kind == "C":
             slack = max(slack, 1.0)

@@ -140,7 +140,7 @@ def arrange(rows, layers, belts=(), row_gap=0.3, item_gap=0.34):
         for (w, h) in WINDOWS:
           pts = [c for row in placed for (it, pos) in row for c in corners(pos, box(it, layers))]
           cam = frame(pts, w, h)
-          for shift in ([0.0] if not belts else [-3.0, -1.5, 0.0, 1.5, 3.0]):
+          for shift in ([0.0] if not belts else [-5.0, -3.5, -2.0, -1.0, 0.0, 1.0, 2.0, 3.5, 5.0]):
             rects = []
             for ri, row in enumerate(placed):
                 for (it, pos) in row:

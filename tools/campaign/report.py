@@ -3,15 +3,15 @@ list) from the measurement (tools/campaign/measured.json, made by the opt-in Cam
 Run from the repository root: python3 tools/campaign/report.py"""
 import json, os, struct, sys, zlib
 sys.path.insert(0, os.path.dirname(__file__))
-from campaign import L
+from campaign import L, reference_win
 
 HERE = os.path.dirname(__file__)
 
 
 def difficulty(m, level):
-    """The score: the releases a win takes, raised by how often a casual player gets stuck and by deals the bot could
+    """The score: the releases a win takes (the reference win the limits are set from), raised by how often a casual player gets stuck and by deals the bot could
     not win at once, and by a limit's pressure (the share of the allowance the shortest win needs)."""
-    w = m["releases"]
+    w = reference_win(m, m["goods"])
     d = m["deadEnds"]
     first = m["won"] / m["deals"]
     pressure = 0.0

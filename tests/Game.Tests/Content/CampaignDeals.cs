@@ -23,7 +23,7 @@ internal static class CampaignDeals
     // model plays to a win, or the solver proves it; lost only when the solver proves it.
     public static Game Decide(List<BoardState> deals, int salt, bool casualPlayouts = true)
     {
-        var solver = new Solver();
+        var solver = new Solver(new SolverOptions { NodeBudget = 60_000 });
         var first = SolveOutcome.Unknown;
         for (var d = 0; d < deals.Count; d++)
         {
@@ -56,7 +56,7 @@ internal static class CampaignDeals
     private static int? PlannedWin(BoardState deal)
     {
         var model = ToModel(deal);
-        var planner = new MovePlanner(4 * deal.GoodsLeft + 8, 120, 400);
+        var planner = new MovePlanner(4 * deal.GoodsLeft + 8, 100, 300);
         var state = deal.Clone();
         while (model.End == BoardEnd.Playing && state.Releases < 4 * deal.GoodsLeft + 8)
         {

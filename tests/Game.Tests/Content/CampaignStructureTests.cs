@@ -72,6 +72,14 @@ public sealed class CampaignStructureTests
     }
 
     [Fact]
+    public void Every_level_has_an_open_shelf_long_enough_to_match_on()
+    {
+        // Three of a kind clear only on a shelf of three slots or more; a board of short shelves could never be won.
+        foreach (var (file, level) in Campaign())
+            Assert.True(level.Layout!.Shelves.Any(s => !s.IsLocked && s.Slots >= 3), $"{file} has no open shelf of three slots or more");
+    }
+
+    [Fact]
     public void No_two_neighbours_share_a_layout()
     {
         var levels = Campaign();
