@@ -8,11 +8,14 @@ using ShelfSort.Game.Content;
 namespace ShelfSort.Bench;
 
 /// <summary>
-/// One board fill (<see cref="BoardManager.SetLevel"/>): every good and empty place cloned from the good template,
-/// the shuffle and the tint, on the largest starter level and on a synthetic board of 12 shelves × 3 slots × 8 layers.
-/// Each iteration fills a freshly placed level in a new world; building the world is not measured.
+/// One board fill (<see cref="BoardManager.SetLevel"/>): the deal drawn, every good and empty place made from the good
+/// template, the tint, on the largest starter level and on a synthetic board of 12 shelves × 3 slots × 8 layers; and
+/// the drawing of one deal alone (<see cref="BoardManager.DrawDeal"/>: plain data, no scene object), which is what
+/// each re-deal adds; the play scene's fill, whose solver check deals again until a deal is proven winnable or its
+/// node budget is spent; and a fill whose check refuses every deal (the most re-deals). Each iteration fills a freshly placed level in a new world; building the world is not measured.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class BoardFillBenchmarks
 {
     private HeadlessHost host = null!;
@@ -27,7 +30,7 @@ public class BoardFillBenchmarks
     {
         host = new HeadlessHost(seed: 7);
         board = BoardSetup.CreateBoardManager();
-        level = Board == "synthetic 12x3x8" ? Synthetic() : LevelData.Load(LevelPath(Board));
+        level = Board == "synthetic 12x3x8" ? SyntheticLevel() : LevelData.Load(LevelPath(Board));
         SceneObject.Instantiate(level.LevelTemplate!, new SceneObject("LevelManager").Transform);
     }
 
@@ -39,11 +42,46 @@ public class BoardFillBenchmarks
         if (!board.IsBoardFilled) throw new InvalidOperationException($"{Board} was not filled");
     }
 
+    [Benchmark(Description = "SetLevel, winnable-deal check")]
+    public void FillWinnable()
+    {
+        host.World.MakeCurrent();
+        board.dealCheck = new WinnableDealCheck();
+        board.SetLevel(level);
+        if (!board.IsBoardFilled) throw new InvalidOperationException($"{Board} was not filled");
+    }
+
+    [Benchmark(Description = "SetLevel, all deals refused")]
+    public void FillAfterRefusals()
+    {
+        host.World.MakeCurrent();
+        board.dealCheck = RefuseAll.Instance;
+        board.SetLevel(level);
+        if (board.DealsTried != BoardManager.MaxDealTries) throw new InvalidOperationException($"{Board} was dealt {board.DealsTried} times");
+    }
+
+    [Benchmark(Description = "DrawDeal")]
+    public Deal Draw()
+    {
+        host.World.MakeCurrent();
+        board.SetShelfObjects();
+        board.FindShelvesInScene();
+        return board.DrawDeal(level);
+    }
+
+    // The worst case of re-deals: every deal refused, so the fill draws its most deals and keeps the last.
+    private sealed class RefuseAll : IDealCheck
+    {
+        public static readonly RefuseAll Instance = new();
+
+        public DealVerdict Check(Deal deal, LevelData level, int attempt) => DealVerdict.Refused;
+    }
+
     [IterationCleanup]
     public void Cleanup() => host.Dispose();
 
     // Two columns of six three-slot shelves; ten sets of three in every one of eight layers.
-    private static LevelData Synthetic()
+    internal static LevelData SyntheticLevel()
     {
         var shelves = new List<ShelfLayout>();
         for (var i = 0; i < 12; i++)

@@ -26,7 +26,7 @@ internal static class GameCommandLine
         var logLayout = new Option<bool>("--log-layout") { Description = "Log each slot's screen position and front good, at start and after every move" };
         var screen = new Option<string?>("--screen")
         {
-            Description = "Open the game at a screen: loading, start, play, pause, settings, completed, gameover, hard, item or info "
+            Description = "Open the game at a screen: loading, start, play, pause, settings, completed, gameover, hard, item, info, carry, cursor, help or marks "
                 + "(with --screenshot, --frames count from the moment it is up; with --level, on that level of the level list)",
         };
         var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };

@@ -1,8 +1,7 @@
 """The campaign: one entry per level, in play order (the first is the tutorial). Run from the repository root:
 python3 tools/campaign/campaign.py writes content/levels/level_NN.json and content/settings/levels.json.
-Move and time limits come from the wins measured on the rules model (tools/campaign/measured.json, written by the
-opt-in CampaignMeasurement test: the median length in releases of the planner's wins), with a margin that narrows
-along the campaign; a release counts two against a move limit."""
+Move and time limits come from the level lab's solver (docs/campaign-lab.md: the median win in releases over 200
+deals), with a margin that narrows along the campaign; a release counts two against a move limit."""
 import json, math, os, sys
 sys.path.insert(0, os.path.dirname(__file__))
 from layout import arrange
@@ -45,15 +44,15 @@ L = [
     ([[S(), S()], [S(4)]], 2, 3, "C", "moves", MOVES, "the move limit, generous"),
     ([[S(2)], [S(), S()], [S(2)]], 2, 3, "N", "moves", None, "practice: moves on a small board"),
     ([[S(), S(3, 2)], [S(4)], [S(), S()]], 4, 3, "N", None, None, "a lock over a wide shelf"),
-    ([[S(), S()], [S(), S()], [S(3, 3), S()]], 5, 3, "H", None, None, "hard: three free places and a lock of three"),
+    ([[S(), S()], [S(), S()], [S(3, 2), S()]], 5, 3, "H", None, None, "hard: three free places and a lock of two"),
     ([[S(), S()], [S(), S()], [G(8, 8, 12, 8, 12, 12)]], 2, 3, "C", None, GENERATOR, "the generator shelf"),
     ([[S(4)], [S(), G(3, 3, 3)], [S(2)]], 2, 2, "N", None, None, "practice: a short generator queue"),
     ([[G(0, 4, 0), G(4, 0, 4)], [S(), S()], [S()]], 2, 2, "N", None, None, "practice: two generators"),
     ([[S(4)], [S(), S()], [S(2)]], 3, 2, "C", "time", CLOCK, "the countdown, generous"),
     ([[S(4)], [S(2), S(2)], [S(4)]], 3, 2, "N", "time", None, "practice: a countdown on wide shelves"),
-    ([[S(), S(3, 2)], [G(5, 5, 5, 9, 9, 9)], [S(), S()]], 3, 3, "N", None, None, "a generator feeds a locked board"),
+    ([[S(), S(3, 2)], [G(5, 5, 5, 9, 9, 9)], [S(), S()]], 2, 3, "N", None, None, "a generator feeds a locked board"),
     # 21-30: the first spike, the conveyor
-    ([[S(3, 2), S()], [S(), S()], [S(), S(3, 3)]], 4, 4, "H", "moves", None, "hard: two locks, four layers, counted moves"),
+    ([[S(3, 1), S()], [S(), S()], [S(), S(3, 2)]], 4, 4, "H", "moves", None, "hard: two locks, four layers, counted moves"),
     ([[S()], [S(4)], [S()]], 2, 3, "N", None, None, "a breather"),
     ([[S(), S()], [belt(S(), S())], [S()]], 2, 3, "C", None, CONVEYOR, "the conveyor"),
     ([[S(), S()], [belt(S(2), S(2), S(2), speed=0.45)]], 2, 2, "N", None, None, "practice: narrow shelves on the belt"),
@@ -66,14 +65,14 @@ L = [
     # 31-60: everything mixed, the second half (looped)
     ([[S(4)], [S(), S()], [S(4)]], 3, 4, "N", "moves", None, "counted moves on wide shelves"),
     ([[S(), S(3, 2)], [S(), S()], [G(7, 7, 7), G(10, 10, 10)]], 3, 3, "N", None, None, "generators under a lock"),
-    ([[S(2), S(2), S(2)], [S(4)], [S(2), S(2), S(2)]], 4, 3, "N", None, None, "a wall of narrow shelves"),
+    ([[S(2), S(), S(2)], [S(4)], [S(2), S(), S(2)]], 4, 3, "N", None, None, "narrow shelves flank the matching ones"),
     ([[S(), S()], [S(3, 2), S()], [S(), S(3, 3)], [S(), S()]], 6, 4, "H", "moves", None, "hard: eight shelves, two locks, counted moves"),
     ([[S(4)], [belt(S(), S(), speed=0.5)]], 2, 3, "N", "time", None, "a breather: the belt against the clock"),
     ([[S(4), S(2)], [S(), S()], [S(2), S(4)]], 4, 3, "N", None, None, "wide and narrow crosswise"),
-    ([[G(11, 11, 11)], [S(), S()], [S(), S(3, 3)], [G(14, 14, 14)]], 3, 3, "N", "moves", None, "generators top and bottom, counted moves"),
+    ([[G(11, 11, 11)], [S(), S()], [S(), S(3, 2)], [G(14, 14, 14)]], 3, 3, "N", "moves", None, "generators top and bottom, counted moves"),
     ([[S(), S()], [S(4)], [belt(S(), S())], [S(4)]], 4, 3, "N", None, None, "a belt between wide shelves"),
     ([[S(), S()], [S(), S()], [S(), S()]], 4, 4, "N", "time", None, "six shelves, four layers, the clock"),
-    ([[S(4), S(4)], [S(3, 3), S()], [S(4), S(4)]], 6, 4, "H", "moves", None, "hard: wide shelves, a lock, counted moves"),
+    ([[S(4), S(4)], [S(3, 3), S()], [S(4), S(4)]], 5, 4, "H", "moves", None, "hard: wide shelves, a lock, counted moves"),
     ([[S()], [S(2), S(2)], [S()]], 2, 3, "N", None, None, "a breather: few and narrow"),
     ([[belt(S(), S(), speed=0.45)], [G(3, 8, 3, 8, 3, 8)], [belt(S(), S(), speed=0.55, forward=False)]], 3, 3, "N", None, None, "two belts, two ways"),
     ([[S(), S(3, 2)], [S(3, 2), S()], [S(), S()]], 4, 3, "N", "time", None, "two locks against the clock"),
@@ -84,30 +83,41 @@ L = [
     ([[G(1, 1, 1), S(), G(9, 9, 9)], [S(), S()], [S(), S()]], 4, 3, "N", None, None, "generators beside a shelf"),
     ([[S(), S()], [belt(S(2), S(2), S(2), speed=0.5)], [S(), S()]], 4, 3, "N", "moves", None, "narrow shelves ride, counted moves"),
     ([[S(4), S(4)], [S(), S()], [S(4), S(4)]], 6, 3, "N", "time", None, "a big board against the clock"),
-    ([[S(3, 2), S()], [S(4)], [S(), S(3, 2)]], 3, 4, "N", None, None, "two locks of two, four layers"),
+    ([[S(3, 2), S()], [S(4)], [S(), S()]], 3, 4, "N", None, None, "a lock of two over a wide shelf, four layers"),
     ([[S(), S()], [belt(S(), S())], [S(3, 3), S()], [S(), S()]], 6, 4, "H", "moves", None, "hard: a belt, a lock, counted moves"),
     ([[S(), S()], [S(2)], [S(), S()]], 3, 3, "N", None, None, "a breather"),
     ([[G(0, 0, 0, 13, 13, 13), G(4, 4, 4, 10, 10, 10)], [S(4), S(4)], [S(), S()]], 3, 3, "N", "time", None, "two long queues against the clock"),
-    ([[S(2), S(2), S(2)], [S(), S()], [S(2), S(2), S(2)]], 5, 4, "N", "moves", None, "narrow walls, counted moves"),
+    ([[S(2), S(2)], [S(), S()], [S(4)]], 3, 4, "N", "moves", None, "narrow shelves on top, counted moves"),
     ([[S(), S(3, 3)], [belt(G(6, 6, 6, 11, 11, 11), S())], [S(3, 2), S()], [S(4)]], 4, 4, "N", None, None, "every kind of shelf"),
     ([[S(4), S(4)], [S(4), S(4)]], 3, 4, "N", "time", None, "four wide shelves against the clock"),
     ([[S(), S()], [S(3, 3), S()], [S(), S(3, 3)], [S(), S()]], 6, 5, "N", "moves", None, "a long climb: two locks of three, five layers"),
     ([[S(), S()], [S(4)], [S(), S()]], 4, 3, "N", None, None, "a breather before the finale"),
-    ([[S(), S(3, 2)], [belt(G(2, 2, 2, 14, 14, 14), S(), speed=0.45)], [S(), S()], [S(3, 4), S(4)]], 6, 5, "H", "time", None, "hard finale: all of it against the clock"),
+    ([[S(), S(3, 2)], [belt(G(2, 2, 2, 14, 14, 14), S(), speed=0.45)], [S(), S()], [S(3, 4), S(4)]], 5, 5, "H", "time", None, "hard finale: all of it against the clock"),
 ]
 
 
+def lab_figures(path="docs/campaign-lab.md"):
+    """The level lab's table (check content/levels --seeds 200 --markdown docs/campaign-lab.md), by level name."""
+    if not os.path.exists(path):
+        return {}
+    lines = [l for l in open(path) if l.startswith("| level_")]
+    head = [h.strip() for h in next(l for l in open(path) if l.startswith("| level ")).strip().strip("|").split("|")]
+    out = {}
+    for line in lines:
+        cells = [c.strip() for c in line.strip().strip("|").split("|")]
+        out[cells[0]] = dict(zip(head, cells))
+    return out
+
+
 def shortest_wins():
-    path = os.path.join(os.path.dirname(__file__), "measured.json")
-    return json.load(open(path)) if os.path.exists(path) else {}
+    return lab_figures()
 
 
 def reference_win(m, goods):
-    """The win a limit is set from: the median win in releases, but no more than a third over the shortest win seen
-    (the solver's lines, found depth first, run long; the planner's are short)."""
+    """The win a limit is set from: the lab's median win over its deals, in releases."""
     if not m:
         return goods
-    return min(m["releases"], math.ceil(1.35 * m["releasesMin"]) + 2)
+    return int(m["win (releases, median)"])
 
 
 def margin(position):

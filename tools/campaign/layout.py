@@ -11,7 +11,7 @@ TILT = math.radians(8.0)
 TAN = math.tan(math.radians(30.0))
 WINDOWS = [(1080, 1920), (540, 960), (900, 600), (400, 1150)]
 TOP_UNITS = 258 + 118 + 20
-BOTTOM_UNITS = 36 + 150 + 20
+BOTTOM_UNITS = 225 + 20  # the aid row (the start hint and hand end lower, at 186)
 SIDE = 0.04
 MARGIN_PX = 3.0
 

@@ -60,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
         ui.Attach(world);
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Shaders"), ui.Fonts);
         world.DrawCallback = DrawFrame;
+        input.Open();
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
         Console.CancelKeyPress += OnCancelKey;
     }
@@ -75,7 +76,7 @@ internal sealed class DesktopHost : IDisposable
         keys.Poll();
         GameWindow.HandleWindowKeys(keys);
         var focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused) DesktopInput.ReleaseAll(world.Input);
+        if (wasFocused && !focused) input.ReleaseAll(world.Input);
         wasFocused = focused;
         input.Feed(world.Input, keys);
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
@@ -137,6 +138,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Console.CancelKeyPress -= OnCancelKey;
         world.DrawCallback = null;
+        input.Dispose();
         renderer?.Dispose();
         renderer = null;
         ui?.Dispose();

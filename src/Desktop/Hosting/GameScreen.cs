@@ -13,4 +13,22 @@ internal enum GameScreen
     Hard,
     Item,
     Info,
+
+    /// <summary>A good lifted by a click, carried over a free slot that glows.</summary>
+    Carry,
+
+    /// <summary>The keyboard's slot cursor, with a good picked by Enter and aimed at another slot.</summary>
+    Cursor,
+
+    /// <summary>The key help (F1).</summary>
+    Help,
+
+    /// <summary>The board with the colour-blind marks on every good (for this run only).</summary>
+    Marks,
+
+    /// <summary>A move made, with the undo button lit and its price under it.</summary>
+    Undo,
+
+    /// <summary>The goods on their way to the places a shuffle dealt them.</summary>
+    Shuffle,
 }

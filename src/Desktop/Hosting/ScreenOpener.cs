@@ -1,7 +1,10 @@
 using ShelfSort.Engine;
+using ShelfSort.Engine.Input;
 using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Board;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Flow;
+using ShelfSort.Game.Input;
 using ShelfSort.Game.UI;
 using ShelfSort.Game.UI.TopBar;
 
@@ -25,6 +28,9 @@ internal sealed class ScreenOpener(GameScreen screen)
     public const int GiveUpFrames = 1800;
 
     private bool acted;
+    private AidScreenSteps? aidSteps;
+    private int step;
+    private ShelfPosition? carryTarget;
 
     public GameScreen Screen { get; } = screen;
 
@@ -42,6 +48,7 @@ internal sealed class ScreenOpener(GameScreen screen)
         var levels = LevelManager.instance;
         var data = DataManager.instance;
         if (levels is null || data is null) return;
+        if (Screen is GameScreen.Undo or GameScreen.Shuffle) data.playerData.totalCollectable = AidScreenSteps.Coins;
         var wanted = Screen switch
         {
             GameScreen.Hard => LevelTypes.Hard,
@@ -123,6 +130,22 @@ internal sealed class ScreenOpener(GameScreen screen)
             PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
             return;
         }
+        if (Screen is GameScreen.Carry or GameScreen.Cursor)
+        {
+            if (PanelManager.IsPanelActive<GamePlayPanel>() && InputManager.canClick && StepTowardsCarry(world)) OpenedAtFrame = frame;
+            return;
+        }
+        if (Screen is GameScreen.Undo or GameScreen.Shuffle)
+        {
+            if (PanelManager.IsPanelActive<GamePlayPanel>() && (aidSteps ??= new AidScreenSteps()).Step(world, Screen)) OpenedAtFrame = frame;
+            return;
+        }
+        if (Screen == GameScreen.Help)
+        {
+            if (PanelManager.IsPanelActive<HelpPanel>()) OpenedAtFrame = frame;
+            else if (PanelManager.IsPanelActive<GamePlayPanel>()) world.Input.FeedKeyTap(Key.F1);
+            return;
+        }
         if (!PanelManager.IsPanelActive<GamePlayPanel>() || acted) return;
         acted = true;
         OpenedAtFrame = frame;
@@ -141,12 +164,82 @@ internal sealed class ScreenOpener(GameScreen screen)
                 controller?.LevelCompleted();
                 break;
             case GameScreen.GameOver:
-                controller?.LevelFailed();
+                EndTheLevel(world, controller);
+                break;
+            case GameScreen.Marks:
+                GoodMarks.Apply(world, true);
                 break;
             case GameScreen.Info:
                 PanelManager.AskInfoText(InfoText, 60f);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Loses the level the way its limit would: a move limit is spent, a countdown runs out; a level without a limit
+    /// is ended by the game controller directly (its panel then says no free slot is left).
+    /// </summary>
+    private static void EndTheLevel(World world, GameController? controller)
+    {
+        if (world.FindObjectOfType<MoveManager>() is { } moves)
+        {
+            for (var i = 0; i < 10_000 && !moves.HasRunOut; i++) moves.HandleMoveMade();
+            return;
+        }
+        if (world.FindObjectOfType<TimeManager>() is { } timer)
+        {
+            timer.levelTime = 0.01f;
+            timer.StartTime();
+            return;
+        }
+        controller?.LevelFailed();
+    }
+
+    /// <summary>
+    /// One step a frame towards a good in hand over a free slot: through the pointer (a click on a front good, then the
+    /// pointer over a free slot of another shelf) for the carry screen, through the keys (the first shows the cursor,
+    /// Enter picks the good under it, down aims at the row below) for the cursor screen. True once the good hangs there.
+    /// </summary>
+    private bool StepTowardsCarry(World world)
+    {
+        var input = world.Input;
+        if (Screen == GameScreen.Cursor)
+        {
+            Key[] keys = [Key.Right, Key.Enter, Key.Down];
+            if (step < keys.Length) input.FeedKeyTap(keys[step]);
+            return ++step > keys.Length + 1;
+        }
+        var board = world.FindObjectOfType<InputManager>();
+        var camera = world.MainCamera;
+        if (board is null || camera is null) return false;
+        switch (step)
+        {
+            case 0:
+                var slots = world.FindObjectsOfType<ShelfPosition>();
+                var from = slots.FirstOrDefault(s => s.currentShelfObject is { isEmpty: false } && s.currentShelf is { isLocked: false });
+                carryTarget = slots.FirstOrDefault(s => s.CheckIsFrontEmpty() && s.currentShelf is { isLocked: false } && !ReferenceEquals(s.currentShelf, from?.currentShelf))
+                    ?? slots.FirstOrDefault(s => s.CheckIsFrontEmpty() && s.currentShelf is { isLocked: false });
+                if (from is null || carryTarget is null) return true;
+                input.FeedPointer(ScreenPoint(camera, from));
+                input.FeedPrimaryDown();
+                input.FeedPrimaryUp();
+                step++;
+                return false;
+            case 1:
+                if (!board.IsCarriedByClick) return false;
+                input.FeedPointer(ScreenPoint(camera, carryTarget!));
+                step++;
+                return false;
+            default:
+                return board.AimedSlot is not null || ++step > 10;
+        }
+    }
+
+    private static System.Numerics.Vector2 ScreenPoint(Engine.Rendering.Camera camera, ShelfPosition slot)
+    {
+        var centre = slot.GetComponent<Engine.Physics.BoxCollider>()?.Center ?? System.Numerics.Vector3.Zero;
+        var p = camera.WorldToScreenPoint(slot.Transform.TransformPoint(centre));
+        return new System.Numerics.Vector2(p.X, p.Y);
     }
 
     /// <summary>The index in the level list of the first level of <paramref name="type"/>, read from its file; -1 when none.</summary>

@@ -16,7 +16,9 @@ internal sealed class LitShader : IDisposable
     private readonly int groundAmbientLoc;
     private readonly int viewPositionLoc;
     private readonly int litLoc;
+    private readonly int recedeLoc;
     private float currentLit = -1f;
+    private float currentRecede = float.NaN;
 
     public LitShader(string directory)
     {
@@ -50,6 +52,7 @@ internal sealed class LitShader : IDisposable
         groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
         viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         litLoc = Raylib.GetShaderLocation(Shader, "lit");
+        recedeLoc = Raylib.GetShaderLocation(Shader, "recede");
     }
 
     public Shader Shader { get; }
@@ -69,6 +72,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, groundAmbientLoc, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPositionLoc, AxisConversion.Point(viewPositionEngine), ShaderUniformDataType.Vec3);
         currentLit = -1f;
+        currentRecede = float.NaN;
     }
 
     /// <summary>Switches between lit and flat drawing for the next meshes.</summary>
@@ -79,6 +83,14 @@ internal sealed class LitShader : IDisposable
         if (value == currentLit) return;
         currentLit = value;
         Raylib.SetShaderValue(Shader, litLoc, value, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>How far the next meshes recede: negative for anything but a good, 0 a front good, 1 a good behind the front.</summary>
+    public void SetRecede(float recede)
+    {
+        if (!IsLit || recede == currentRecede) return;
+        currentRecede = recede;
+        Raylib.SetShaderValue(Shader, recedeLoc, recede, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

@@ -38,12 +38,12 @@ internal sealed class SceneCollector(IMeshSource meshes)
         Trails.Clear();
         eye = camera.Transform.Position;
         viewForward = camera.Transform.Forward;
-        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One, underCanvas: false);
+        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One, underCanvas: false, recede: -1f);
         Transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    private void Visit(SceneObject obj, Matrix4x4 parentWorld, Vector3 parentScale, bool underCanvas)
+    private void Visit(SceneObject obj, Matrix4x4 parentWorld, Vector3 parentScale, bool underCanvas, float recede)
     {
         if (!obj.ActiveInHierarchy) return;
         var t = obj.Transform;
@@ -61,11 +61,13 @@ internal sealed class SceneCollector(IMeshSource meshes)
         for (var i = 0; i < components.Count && !underCanvas; i++)
             underCanvas = components[i] is Canvas;
         for (var i = 0; i < components.Count; i++)
+            if (components[i] is Game.Board.SkinMaterial skin) recede = skin.Recede;
+        for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer r when r.Enabled && r.IsAlive:
-                    AddMesh(r, world);
+                    AddMesh(r, world, recede);
                     break;
                 case Label l when !underCanvas && l.Enabled && l.IsAlive && l.Text.Length > 0:
                     AddLabel(l, world, scale);
@@ -79,10 +81,10 @@ internal sealed class SceneCollector(IMeshSource meshes)
             }
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, world, scale, underCanvas);
+        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, world, scale, underCanvas, recede);
     }
 
-    private void AddMesh(MeshRenderer r, Matrix4x4 world)
+    private void AddMesh(MeshRenderer r, Matrix4x4 world, float recede)
     {
         var color = r.Color;
         if (color.A <= 0.002f) return;
@@ -90,7 +92,7 @@ internal sealed class SceneCollector(IMeshSource meshes)
         var engineModel = Matrix4x4.CreateScale(meshScale) * world;
         var model = Matrix4x4.Transpose(Mirror * engineModel * Mirror);
         var centre = new Vector3(world.M41, world.M42, world.M43);
-        var draw = new MeshDraw(mesh, model, ColorConversion.ToRaylib(color), r.Lit, engineModel.GetDeterminant() < 0f, Depth(centre));
+        var draw = new MeshDraw(mesh, model, ColorConversion.ToRaylib(color), r.Lit, engineModel.GetDeterminant() < 0f, Depth(centre), recede);
         if (color.A < 0.998f) Transparent.Add(draw);
         else Opaque.Add(draw);
     }

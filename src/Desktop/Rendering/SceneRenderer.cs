@@ -67,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var d in draws)
         {
             shader.SetLit(d.Lit);
+            shader.SetRecede(d.Recede);
             SetColor(d.Color);
             if (d.Mirrored) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(d.Mesh, material, d.Model);

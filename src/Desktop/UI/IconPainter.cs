@@ -53,6 +53,8 @@ internal sealed class IconPainter(float size)
             case GameIcon.GeneratorShelf: GeneratorShelf(0.28f, 0.1f, 0.44f, 0.78f); Bar(0.28f, 0.9f, 0.44f); break;
             case GameIcon.ConveyorShelves: ConveyorShelves(); break;
             case GameIcon.ConveyorGenerator: ConveyorGenerator(); break;
+            case GameIcon.Undo: Undo(); break;
+            case GameIcon.Shuffle: Shuffle(); break;
             default: Raylib.DrawCircleV(P(0.5f, 0.5f), 0.45f * s, White); break;
         }
     }
@@ -277,6 +279,36 @@ internal sealed class IconPainter(float size)
         Triangle(P(0.6f, 0.13f), P(0.6f, 0.53f), P(0.9f, 0.33f), White);
         Stroke(P(0.38f, 0.67f), P(0.84f, 0.67f), 0.12f, White);
         Triangle(P(0.4f, 0.47f), P(0.1f, 0.67f), P(0.4f, 0.87f), White);
+    }
+
+    /// <summary>An arrow pointing left whose shaft runs right and curls down and back: take a move back.</summary>
+    private void Undo()
+    {
+        var c = P(0.6f, 0.57f);
+        Ring(c, 0.15f, 0.27f, -90f, 90f, White);
+        Raylib.DrawRectangleRec(new Rectangle(0.36f * s, 0.3f * s, 0.25f * s, 0.12f * s), White);
+        Raylib.DrawRectangleRec(new Rectangle(0.3f * s, 0.72f * s, 0.31f * s, 0.12f * s), White);
+        TwoSided(P(0.08f, 0.36f), P(0.42f, 0.12f), P(0.42f, 0.6f), White);
+    }
+
+    /// <summary>Two arrows crossing on their way to the right: deal the goods again.</summary>
+    private void Shuffle()
+    {
+        Stroke(P(0.12f, 0.28f), P(0.3f, 0.28f), 0.11f, White);
+        Stroke(P(0.3f, 0.28f), P(0.6f, 0.72f), 0.11f, White);
+        Stroke(P(0.12f, 0.72f), P(0.3f, 0.72f), 0.11f, White);
+        Stroke(P(0.3f, 0.72f), P(0.6f, 0.28f), 0.11f, White);
+        Stroke(P(0.6f, 0.28f), P(0.68f, 0.28f), 0.11f, White);
+        Stroke(P(0.6f, 0.72f), P(0.68f, 0.72f), 0.11f, White);
+        TwoSided(P(0.92f, 0.28f), P(0.64f, 0.1f), P(0.64f, 0.46f), White);
+        TwoSided(P(0.92f, 0.72f), P(0.64f, 0.54f), P(0.64f, 0.9f), White);
+    }
+
+    /// <summary>A triangle drawn whatever the order of its corners.</summary>
+    private static void TwoSided(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, b, color);
     }
 
     /// <summary>A rounded frame: the outer shape with the inside cut away, <paramref name="t"/> thick.</summary>

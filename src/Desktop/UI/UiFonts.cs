@@ -79,6 +79,9 @@ internal sealed class UiFonts : IDisposable
         for (var c = 160; c < 256; c++) list.Add(c);
         // dashes, quotes, bullet, ellipsis, euro, multiplication sign and arrows
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        // the symbols of the colour-blind marks on the goods
+        foreach (var symbol in Game.Content.GoodMarks.Symbols)
+            if (symbol.Length > 0) list.Add(char.ConvertToUtf32(symbol, 0));
         return list.Distinct().ToArray();
     }
 

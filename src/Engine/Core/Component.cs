@@ -23,7 +23,16 @@ public abstract class Component
 
     internal bool DestroyPending { get; set; }
 
-    internal void Attach(SceneObject obj) => owner = obj;
+    internal void Attach(SceneObject obj)
+    {
+        owner = obj;
+        Attached();
+    }
+
+    /// <summary>Called when the component is put on its object (added, or assembled into a clone).</summary>
+    internal virtual void Attached()
+    {
+    }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

@@ -248,6 +248,21 @@ public sealed class SceneObject
             Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive, includeDisabled);
     }
 
+    /// <summary>The first component that <see cref="CollectInChildren"/> with the same filter would list (behaviours enabled unless inactive ones are asked for too).</summary>
+    internal T? FindFirstInChildren<T>(bool includeInactive) where T : class
+    {
+        if (!IsAlive || (!includeInactive && !(IsTemplate ? activeSelf : ActiveInHierarchy))) return null;
+        foreach (var c in components)
+        {
+            if (c is not T t || c.IsDestroyed) continue;
+            if (!includeInactive && c is Behaviour { Enabled: false }) continue;
+            return t;
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).SceneObject.FindFirstInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)

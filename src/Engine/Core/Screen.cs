@@ -15,5 +15,6 @@ public sealed class Screen
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         SafeArea = safeArea ?? new RectF(0, 0, Width, Height);
+        UI.RectTransform.LayoutChanged(); // screen canvases follow the screen
     }
 }

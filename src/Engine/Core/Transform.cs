@@ -90,6 +90,7 @@ public sealed class Transform
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        SceneObject.World.HierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -121,6 +122,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        SceneObject.World.HierarchyChanged();
         if (keepWorld)
         {
             Position = pos;

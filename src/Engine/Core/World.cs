@@ -32,8 +32,8 @@ public sealed class World : IDisposable
     [ThreadStatic]
     private static World? current;
 
-    private readonly List<SceneObject> sceneRoots = [];
-    private readonly List<SceneObject> keptRoots = [];
+    private readonly List<SceneObject> sceneRoots = new(128);
+    private readonly List<SceneObject> keptRoots = new(32);
     private readonly List<Behaviour?> updateList = [];
     private readonly List<Behaviour?> lateUpdateList = [];
     private readonly List<Behaviour?> allBehaviours = [];
@@ -94,6 +94,19 @@ public sealed class World : IDisposable
     public Exception? LastCallbackError { get; private set; }
 
     internal IReadOnlyList<SceneObject> Roots => sceneRoots;
+
+    /// <summary>
+    /// Counts the changes of scene order: an object moved to another parent or sibling place, or a root kept across
+    /// loads. Created and destroyed objects leave the order of the others as it was and do not count. Registries that
+    /// keep objects in scene order (the UI's canvases) sort again when it has moved on.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>Where a root stands in scene order: the loaded scene's roots first, then the kept ones.</summary>
+    internal int RootRank(SceneObject root) =>
+        root.KeptRoot ? sceneRoots.Count + keptRoots.IndexOf(root) : sceneRoots.IndexOf(root);
 
     /// <summary>Root objects of the loaded scene, then those kept across loads, in sibling order.</summary>
     public IEnumerable<SceneObject> RootObjects => sceneRoots.Concat(keptRoots);
@@ -258,6 +271,7 @@ public sealed class World : IDisposable
         var list = obj.KeptRoot ? keptRoots : sceneRoots;
         if (!list.Remove(obj)) return;
         list.Insert(Math.Clamp(index, 0, list.Count), obj);
+        HierarchyChanged();
     }
 
     internal int RootIndex(SceneObject obj) =>
@@ -273,6 +287,7 @@ public sealed class World : IDisposable
         sceneRoots.Remove(root);
         root.KeptRoot = true;
         keptRoots.Add(root);
+        HierarchyChanged();
     }
 
     /// <summary>Marks an object (and so its children) for destruction at the end of the frame. Destroying twice, or a dead object, does nothing.</summary>
@@ -423,10 +438,14 @@ public sealed class World : IDisposable
         return list;
     }
 
+    /// <summary>The first component of <see cref="FindObjectsOfType{T}"/>, found without listing the others (it stops at the first).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var all = FindObjectsOfType<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
+        foreach (var root in sceneRoots)
+            if (root.FindFirstInChildren<T>(includeInactive) is { } found) return found;
+        foreach (var root in keptRoots)
+            if (root.FindFirstInChildren<T>(includeInactive) is { } found) return found;
+        return null;
     }
 
     /// <summary>Number of behaviours that have run their creation step and are not yet destroyed.</summary>

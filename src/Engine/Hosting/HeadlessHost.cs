@@ -97,6 +97,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses the secondary (right) button at <paramref name="at"/>; seen in the next frame.</summary>
+    public void SecondaryClick(Vector2 at)
+    {
+        World.Input.FeedPointer(at);
+        World.Input.FeedSecondaryDown();
+    }
+
     /// <summary>A key that goes down and up within the next frame.</summary>
     public void TapKey(Key key) => World.Input.FeedKeyTap(key);
 

@@ -17,6 +17,7 @@ public sealed class InputState
     private bool pressedNext;
     private bool releasedNext;
     private float scrollNext;
+    private bool secondaryPressedNext;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -30,6 +31,9 @@ public sealed class InputState
     public bool PrimaryReleased { get; private set; }
 
     public float ScrollDelta { get; private set; }
+
+    /// <summary>The secondary (right) button went down this frame.</summary>
+    public bool SecondaryPressed { get; private set; }
 
     /// <summary>The host moves the pointer.</summary>
     public void FeedPointer(Vector2 position) => pointerNext = position;
@@ -47,6 +51,9 @@ public sealed class InputState
         if (heldNext || pressedNext) releasedNext = true;
         heldNext = false;
     }
+
+    /// <summary>The host reports the secondary button going down.</summary>
+    public void FeedSecondaryDown() => secondaryPressedNext = true;
 
     public void FeedKeyDown(Key key)
     {
@@ -75,6 +82,8 @@ public sealed class InputState
         PrimaryHeld = heldNext || (pressedNext && !releasedNext);
         pressedNext = false;
         releasedNext = false;
+        SecondaryPressed = secondaryPressedNext;
+        secondaryPressedNext = false;
         ScrollDelta = scrollNext;
         scrollNext = 0f;
         keysPressed.Clear();

@@ -18,4 +18,23 @@ public enum Key
     Right,
     Up,
     Down,
+    W,
+    A,
+    S,
+    D,
+    Z,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    F1,
+
+    /// <summary>The key that gives '?' with shift.</summary>
+    Slash,
+    Control,
 }

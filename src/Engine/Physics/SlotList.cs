@@ -18,7 +18,9 @@ internal sealed class SlotList<T>(Action<T, int> setSlot) where T : class
 
     public int Add(T item)
     {
-        if (holes > 16 && holes * 2 > items.Count) Compact();
+        // Squeeze the holes out rather than grow the list: members that come and go (colliders switched off and on)
+        // then never allocate once the list has its size.
+        if ((holes > 16 && holes * 2 > items.Count) || (holes > 0 && items.Count == items.Capacity)) Compact();
         items.Add(item);
         return items.Count - 1;
     }

@@ -8,11 +8,14 @@ namespace ShelfSort.Engine.Rendering;
 /// space, so they stay where they were thrown when the object moves. Every random draw comes from the world's shared
 /// generator when the burst plays, so a seeded run looks the same each time. Plays when enabled (unless
 /// <see cref="PlayOnEnable"/> is off); disabling clears it. Once every particle has died, an object with
-/// <see cref="DestroyWhenDone"/> destroys itself, which is what effect templates cloned at a spot want.
+/// <see cref="DestroyWhenDone"/> destroys itself, which is what effect templates cloned at a spot want; one played
+/// through <see cref="ParticleBursts"/> goes back to that pool instead.
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
     private readonly List<Particle> particles = [];
+    private ParticleBursts? pool;
+    private SceneObject? poolTemplate;
 
     /// <summary>Particles per burst.</summary>
     public int Count { get; set; } = 16;
@@ -141,7 +144,28 @@ public sealed class ParticleBurst : Behaviour
     private void Finish()
     {
         IsPlaying = false;
-        if (DestroyWhenDone) SceneObject.Destroy();
+        if (pool is not null) pool.Return(this, poolTemplate!);
+        else if (DestroyWhenDone) SceneObject.Destroy();
+    }
+
+    /// <summary>Marks this burst as a clone kept by <paramref name="bursts"/> for <paramref name="template"/>.</summary>
+    internal void Pool(ParticleBursts bursts, SceneObject template)
+    {
+        pool = bursts;
+        poolTemplate = template;
+    }
+
+    /// <summary>Makes room for a whole burst now, so that playing it later allocates nothing.</summary>
+    internal void Reserve() => particles.EnsureCapacity(Math.Max(0, Count));
+
+    /// <summary>Put away by its pool, waiting to be played again.</summary>
+    internal bool IsPooledIdle { get; set; }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        pool = null;
+        poolTemplate = null;
+        IsPooledIdle = false;
     }
 
     /// <summary>A unit direction within <paramref name="halfAngle"/> of <paramref name="axis"/>, spread evenly over the cap.</summary>

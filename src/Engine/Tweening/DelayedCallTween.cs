@@ -1,16 +1,41 @@
+using ShelfSort.Engine.Logging;
+
 namespace ShelfSort.Engine.Tweening;
 
 /// <summary>
 /// Runs a callback once its time has passed (before OnComplete). With loops it runs once per loop, in order,
-/// even when one step passes several. Relative and speed-based do not apply.
+/// even when one step passes several. Relative and speed-based do not apply. The callback is a plain delegate or a
+/// cached one given its state.
 /// </summary>
-internal sealed class DelayedCallTween : Tween
+internal sealed class DelayedCallTween : TweenCore
 {
-    private readonly Action callback;
+    private Action? callback;
+    private Action<object?>? stateCallback;
+    private object? state;
     private int calls;
 
-    public DelayedCallTween(TweenEngine engine, float delay, Action callback)
-        : base(engine, delay, Ease.Linear) => this.callback = callback;
+    public DelayedCallTween(TweenEngine engine)
+        : base(engine)
+    {
+    }
+
+    public void Setup(float delay, Action call)
+    {
+        callback = call;
+        stateCallback = null;
+        state = null;
+        calls = 0;
+        Launch(delay, Ease.Linear);
+    }
+
+    public void Setup(float delay, Action<object?> call, object? callState)
+    {
+        callback = null;
+        stateCallback = call;
+        state = callState;
+        calls = 0;
+        Launch(delay, Ease.Linear);
+    }
 
     private protected override void CaptureStart()
     {
@@ -22,6 +47,27 @@ internal sealed class DelayedCallTween : Tween
 
     private protected override void Rewind() => calls = 0;
 
+    private protected override void OnRetired()
+    {
+        callback = null;
+        stateCallback = null;
+        state = null;
+    }
+
+    private bool InvokeWithState()
+    {
+        try
+        {
+            stateCallback!(state);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A tween{Describe()} failed in its delayed call and was killed: {e}");
+            KillInternal();
+        }
+        return IsActive;
+    }
+
     private void CallUpTo(int count)
     {
         if (IsRewinding) return;
@@ -29,7 +75,8 @@ internal sealed class DelayedCallTween : Tween
         while (calls < count)
         {
             calls++;
-            if (!Invoke(callback, "its delayed call")) return;
+            var alive = callback is not null ? Invoke(callback, "its delayed call") : InvokeWithState();
+            if (!alive) return;
         }
     }
 }

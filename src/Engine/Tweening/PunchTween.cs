@@ -7,7 +7,7 @@ namespace ShelfSort.Engine.Tweening;
 /// rest exactly at the start value. <c>vibrato</c> is the number of swings over the duration; <c>elasticity</c>
 /// (0 to 1) is how far the swings go past the start to the other side. Relative and speed-based do not apply.
 /// </summary>
-internal sealed class PunchTween : Tween
+internal sealed class PunchTween : TweenCore
 {
     private readonly Func<Vector3> getter;
     private readonly Action<Vector3> setter;
@@ -17,8 +17,9 @@ internal sealed class PunchTween : Tween
     private Vector3 from;
 
     public PunchTween(TweenEngine engine, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(engine, duration, Ease.Linear)
+        : base(engine)
     {
+        Launch(duration, Ease.Linear);
         this.getter = getter;
         this.setter = setter;
         this.punch = punch;

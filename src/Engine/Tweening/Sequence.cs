@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using ShelfSort.Engine.Logging;
 
 namespace ShelfSort.Engine.Tweening;
 
 /// <summary>
-/// A timeline of tweens and callbacks that plays as one tween.
+/// A handle to a timeline of tweens and callbacks that plays as one tween (see <see cref="Tween"/> for handles and
+/// timing).
 /// <para>Building. <see cref="Append"/> places a tween at the current end; <see cref="Join"/> at the position of the
 /// item added last; <see cref="Insert"/> at a given time; <see cref="Prepend"/> at the start, moving everything else
 /// later by its length. A tween's own delay and loops are part of its length on the timeline. The sequence owns the
@@ -15,355 +17,217 @@ namespace ShelfSort.Engine.Tweening;
 /// put every tween back to the start value it read first; Yoyo plays the timeline backwards every second loop.
 /// The timeline runs linearly unless <see cref="SetEase"/> is called.</para>
 /// </summary>
-public sealed class Sequence : Tween
+public readonly struct Sequence : IEquatable<Sequence>
 {
-    private const float BeforeStart = -1f;
+    private readonly SequenceCore? core;
+    private readonly int version;
 
-    private readonly List<SequenceItem> items = [];
-    private float[] boundaries = [];
-    private float lastPosition;
-    private float playhead = BeforeStart;
-    private int loopIndex;
-    private bool started;
-
-    internal Sequence(TweenEngine engine)
-        : base(engine, 0f, Ease.Linear)
+    internal Sequence(SequenceCore core)
     {
+        this.core = core;
+        version = core.Version;
     }
 
-    // ----- building -----
+    /// <summary>The tween this handle was made for, while it is still that tween's life; null once stale or for a default handle.</summary>
+    internal SequenceCore? Live => core is not null && core.Version == version ? core : null;
+
+    /// <summary>The sequence for reading: also after it went back to the pool, until it is reused.</summary>
+    private SequenceCore? Readable => core is not null && (core.Version == version || core.Version == version + 1) ? core : null;
+
+    /// <summary>The object this tween animates, used by <see cref="TweenEngine.Kill"/> and for automatic death.</summary>
+    public object? Target => Readable?.Target;
+
+    /// <summary>False once the tween has been killed or has completed on its own.</summary>
+    public bool IsActive => Readable?.IsActive ?? false;
+
+    /// <summary>True once the tween has reached its end (or was completed); false once the handle is stale.</summary>
+    public bool IsComplete => Readable?.IsComplete ?? false;
+
+    /// <summary>Alive, not complete and not paused (inside a sequence: and the sequence is playing).</summary>
+    public bool IsPlaying => Readable?.IsPlaying ?? false;
+
+    /// <summary>Length of one loop in seconds. A speed-based tween knows it only once it has started (0 before).</summary>
+    public float Duration => Readable?.Duration ?? 0f;
+
+    /// <summary>Time played since the tween started, in seconds, loops included, delay excluded.</summary>
+    public float Elapsed => Readable?.Elapsed ?? 0f;
+
+    /// <summary>The delay before playing, in seconds.</summary>
+    public float Delay => Readable?.Delay ?? 0f;
+
+    /// <summary>Number of loops; -1 loops forever.</summary>
+    public int Loops => Readable?.Loops ?? 0;
+
+    /// <summary>Runs on real time rather than game time.</summary>
+    public bool IsRealTime => Readable?.IsRealTime ?? false;
+
+    public Sequence SetEase(Ease ease)
+    {
+        Live?.SetEase(ease);
+        return this;
+    }
+
+    /// <summary>Waits this many seconds (from creation) before playing.</summary>
+    public Sequence SetDelay(float seconds)
+    {
+        Live?.SetDelay(seconds);
+        return this;
+    }
+
+    /// <summary>Plays <paramref name="count"/> loops in all (-1 or any negative: forever; 0 counts as 1).</summary>
+    public Sequence SetLoops(int count, LoopType type = LoopType.Restart)
+    {
+        Live?.SetLoops(count, type);
+        return this;
+    }
+
+    /// <summary>The end value is an offset: the tween ends at start value + end value.</summary>
+    public Sequence SetRelative(bool isRelative = true)
+    {
+        Live?.SetRelative(isRelative);
+        return this;
+    }
+
+    /// <summary>The duration argument is a speed in units per second; the duration becomes distance ÷ speed at the start.</summary>
+    public Sequence SetSpeedBased(bool isSpeedBased = true)
+    {
+        Live?.SetSpeedBased(isSpeedBased);
+        return this;
+    }
+
+    /// <summary>Runs on real time, unaffected by the game-time scale (the default is game time).</summary>
+    public Sequence SetRealTime(bool isRealTime = true)
+    {
+        Live?.SetRealTime(isRealTime);
+        return this;
+    }
+
+    public Sequence SetTarget(object? target)
+    {
+        Live?.SetTarget(target);
+        return this;
+    }
+
+    /// <summary>Called once, when the tween starts playing (after its start value has been read).</summary>
+    public Sequence OnStart(Action? callback)
+    {
+        Live?.OnStart(callback);
+        return this;
+    }
+
+    /// <summary>Called after every step that set a value, the last one included.</summary>
+    public Sequence OnUpdate(Action? callback)
+    {
+        Live?.OnUpdate(callback);
+        return this;
+    }
+
+    /// <summary>Called once, when the tween reaches its end or is completed.</summary>
+    public Sequence OnComplete(Action? callback)
+    {
+        Live?.OnComplete(callback);
+        return this;
+    }
+
+    /// <summary>Called once at the end with <paramref name="state"/>: a cached callback serves every tween, so nothing is allocated.</summary>
+    public Sequence OnComplete(Action<object> callback, object state)
+    {
+        Live?.OnComplete(callback, state);
+        return this;
+    }
+
+    /// <summary>Called once, when the tween dies: killed, completed, or its target destroyed.</summary>
+    public Sequence OnKill(Action? callback)
+    {
+        Live?.OnKill(callback);
+        return this;
+    }
+
+    /// <summary>Stops the tween for good. With <paramref name="complete"/> it first jumps to its end (OnComplete fires once).</summary>
+    public void Kill(bool complete = false) => Live?.Kill(complete);
+
+    /// <summary>
+    /// Jumps to the end at once: reads the start value if it has not started, sets the end value, fires OnUpdate and
+    /// OnComplete, and (outside a sequence) kills the tween. A tween that loops forever ends its current loop.
+    /// </summary>
+    public void Complete() => Live?.Complete();
+
+    /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it from there. Tweens inside a sequence follow the sequence.</summary>
+    public void Pause() => Live?.Pause();
+
+    public void Play() => Live?.Play();
 
     /// <summary>Places <paramref name="tween"/> at the end of the timeline.</summary>
-    public Sequence Append(Tween tween) => AddTween(tween, LoopDuration, nameof(Append));
+    public Sequence Append(Tween tween)
+    {
+        if (Adoptable(tween, nameof(Append), out var core)) Live?.Append(core!);
+        return this;
+    }
 
     /// <summary>Places <paramref name="tween"/> at the same time as the item added last (the start when empty).</summary>
-    public Sequence Join(Tween tween) => AddTween(tween, lastPosition, nameof(Join));
+    public Sequence Join(Tween tween)
+    {
+        if (Adoptable(tween, nameof(Join), out var core)) Live?.Join(core!);
+        return this;
+    }
 
     /// <summary>Places <paramref name="tween"/> at <paramref name="time"/> seconds.</summary>
-    public Sequence Insert(float time, Tween tween) => AddTween(tween, CheckedTime(time, nameof(Insert)), nameof(Insert));
+    public Sequence Insert(float time, Tween tween)
+    {
+        if (Adoptable(tween, nameof(Insert), out var core)) Live?.Insert(time, core!);
+        return this;
+    }
 
     /// <summary>Places <paramref name="tween"/> at the start and moves everything else later by its length.</summary>
     public Sequence Prepend(Tween tween)
     {
-        if (!CanBuild(nameof(Prepend)) || !Adopt(tween, nameof(Prepend))) return this;
-        var span = tween.SpanInSequence;
-        for (var i = 0; i < items.Count; i++) items[i].Position += span;
-        items.Insert(0, new SequenceItem(0f, tween, null));
-        lastPosition = 0f;
-        LoopDuration += span;
+        if (Adoptable(tween, nameof(Prepend), out var core)) Live?.Prepend(core!);
         return this;
     }
 
     /// <summary>Runs <paramref name="callback"/> at the end of the timeline as it stands.</summary>
-    public Sequence AppendCallback(Action callback) => AddCallback(callback, LoopDuration, nameof(AppendCallback));
+    public Sequence AppendCallback(Action callback)
+    {
+        Live?.AppendCallback(callback);
+        return this;
+    }
 
     /// <summary>Runs <paramref name="callback"/> at <paramref name="time"/> seconds.</summary>
-    public Sequence InsertCallback(float time, Action callback) =>
-        AddCallback(callback, CheckedTime(time, nameof(InsertCallback)), nameof(InsertCallback));
+    public Sequence InsertCallback(float time, Action callback)
+    {
+        Live?.InsertCallback(time, callback);
+        return this;
+    }
 
     /// <summary>Adds <paramref name="seconds"/> of nothing at the end.</summary>
     public Sequence AppendInterval(float seconds)
     {
-        if (!CanBuild(nameof(AppendInterval))) return this;
-        lastPosition = LoopDuration;
-        LoopDuration += CheckedTime(seconds, nameof(AppendInterval));
+        Live?.AppendInterval(seconds);
         return this;
     }
 
-    // ----- fluent settings keep the sequence type -----
+    /// <summary>The sequence as a plain tween handle (to put it into another sequence, or keep it with other tweens).</summary>
+    public static implicit operator Tween(Sequence sequence) => sequence.Live is { } live ? new Tween(live) : default;
 
-    public override Sequence SetEase(Ease ease) => Same(base.SetEase(ease));
-
-    public override Sequence SetDelay(float seconds) => Same(base.SetDelay(seconds));
-
-    public override Sequence SetLoops(int count, LoopType type = LoopType.Restart) => Same(base.SetLoops(count, type));
-
-    /// <summary>A sequence has no value of its own; relative has no effect on it.</summary>
-    public override Sequence SetRelative(bool isRelative = true)
+    /// <summary>The tween of a handle for the sequence to adopt (none for a default handle, which the sequence refuses and logs); false, and logged, for a handle whose tween has died and gone.</summary>
+    private static bool Adoptable(Tween tween, string operation, out TweenCore? core)
     {
-        if (isRelative && IsActive) Log.Error("SetRelative has no effect on a sequence; set it on the tweens inside");
-        return this;
-    }
-
-    /// <summary>A sequence has no distance to cover; speed-based has no effect on it.</summary>
-    public override Sequence SetSpeedBased(bool isSpeedBased = true)
-    {
-        if (isSpeedBased && IsActive) Log.Error("SetSpeedBased has no effect on a sequence; its length comes from its tweens");
-        return this;
-    }
-
-    public override Sequence SetRealTime(bool isRealTime = true) => Same(base.SetRealTime(isRealTime));
-
-    public override Sequence SetTarget(object? target) => Same(base.SetTarget(target));
-
-    public override Sequence OnStart(Action? callback) => Same(base.OnStart(callback));
-
-    public override Sequence OnUpdate(Action? callback) => Same(base.OnUpdate(callback));
-
-    public override Sequence OnComplete(Action? callback) => Same(base.OnComplete(callback));
-
-    public override Sequence OnKill(Action? callback) => Same(base.OnKill(callback));
-
-    // ----- engine -----
-
-    internal override void CollectTimes(List<float> times, float offset)
-    {
-        base.CollectTimes(times, offset);
-        if (EaseType != Ease.Linear || Loops > MaxTimedLoops) return; // an eased timeline does not map linearly
-        var local = new List<float>();
-        CollectItemTimes(local, 0f);
-        var length = LoopDuration;
-        for (var k = 0; k < Loops; k++)
-        {
-            var loopStart = offset + Delay + k * length;
-            foreach (var t in local) times.Add(IsBackwardLoop(k) ? loopStart + (length - t) : loopStart + t);
-        }
-    }
-
-    /// <summary>Kills the tweens inside (at any depth) that a request about <paramref name="query"/> reaches.</summary>
-    internal int KillNested(object query, bool complete)
-    {
-        var count = 0;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var tween = items[i].Tween;
-            if (tween is null || !tween.IsActive) continue;
-            if (tween.IsReachedBy(query))
-            {
-                tween.Kill(complete);
-                count++;
-            }
-            else if (tween is Sequence inner)
-            {
-                count += inner.KillNested(query, complete);
-            }
-        }
-        return count;
-    }
-
-    /// <summary>True when a live, unfinished tween inside (at any depth) is reached by <paramref name="query"/>.</summary>
-    internal bool HasNested(object query)
-    {
-        for (var i = 0; i < items.Count; i++)
-        {
-            var tween = items[i].Tween;
-            if (tween is null || !tween.IsActive || tween.IsComplete) continue;
-            if (tween.IsReachedBy(query)) return true;
-            if (tween is Sequence inner && inner.HasNested(query)) return true;
-        }
+        core = tween.Live;
+        if (core is not null || !tween.IsStale) return true;
+        Log.Error($"Sequence.{operation}: the tween was not added because it has been killed");
         return false;
     }
 
-    private protected override void CaptureStart()
-    {
-        started = true;
-        var times = new List<float>(items.Count * 2 + 1);
-        CollectItemTimes(times, 0f);
-        times.Sort();
-        var unique = 0;
-        for (var i = 0; i < times.Count; i++)
-            if (unique == 0 || times[i] != times[unique - 1]) times[unique++] = times[i];
-        boundaries = times.GetRange(0, unique).ToArray();
-    }
 
-    private protected override void RenderLoop(int loop, float local)
-    {
-        if (!CatchUp(loop)) return;
-        MovePlayhead(Math.Clamp(Progress(loop, local), 0f, 1f) * LoopDuration);
-    }
+    public bool Equals(Sequence other) => ReferenceEquals(core, other.core) && version == other.version;
 
-    private protected override void RenderEnd(int loop)
-    {
-        if (!CatchUp(loop)) return;
-        MovePlayhead(EndProgress(loop) * LoopDuration);
-    }
+    public override bool Equals([NotNullWhen(true)] object? obj) => obj is Sequence other && Equals(other);
 
-    private protected override void Rewind()
-    {
-        RestartItems();
-        playhead = BeforeStart;
-        loopIndex = 0;
-    }
+    public override int GetHashCode() => HashCode.Combine(core, version);
 
-    private protected override void OnKilled()
-    {
-        for (var i = 0; i < items.Count; i++) items[i].Tween?.KillInternal();
-    }
+    public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);
 
-    // ----- timeline -----
+    public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
 
-    /// <summary>Plays out the loops before <paramref name="loop"/> that the playhead has not finished yet.</summary>
-    private bool CatchUp(int loop)
-    {
-        if (loop < loopIndex)
-        {
-            loopIndex = loop; // an enclosing yoyo sequence is going back
-            return true;
-        }
-        if (loop - loopIndex > MaxCatchUpLoops) loopIndex = loop - MaxCatchUpLoops;
-        while (loopIndex < loop)
-        {
-            if (!MovePlayhead(EndProgress(loopIndex) * LoopDuration)) return false;
-            loopIndex++;
-            if (LoopKind != LoopType.Yoyo)
-            {
-                RestartItems();
-                playhead = BeforeStart;
-            }
-            if (!IsActive || IsComplete) return false;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Moves the playhead to <paramref name="target"/>, stopping at every boundary in between so that what happens
-    /// there happens in timeline order. False when the sequence died or completed meanwhile.
-    /// </summary>
-    private bool MovePlayhead(float target)
-    {
-        var from = playhead;
-        if (target >= from)
-        {
-            for (var i = 0; i < boundaries.Length; i++)
-            {
-                var b = boundaries[i];
-                if (b <= from) continue;
-                if (b >= target) break;
-                playhead = b;
-                if (!SweepForward(b)) return false;
-            }
-            playhead = target;
-            return SweepForward(target);
-        }
-        for (var i = boundaries.Length - 1; i >= 0; i--)
-        {
-            var b = boundaries[i];
-            if (b >= from) continue;
-            if (b <= target) break;
-            playhead = b;
-            if (!SweepBackward(from, b)) return false;
-            from = b;
-        }
-        playhead = target;
-        return SweepBackward(from, target);
-    }
-
-    private bool SweepForward(float to)
-    {
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.Callback is { } callback)
-            {
-                if (item.Called || item.Position > to) continue;
-                item.Called = true;
-                Invoke(callback, "a sequence callback");
-            }
-            else if (item.Tween is { } tween && to >= item.Position)
-            {
-                tween.PlayNested(to - item.Position);
-            }
-            if (!IsActive || IsComplete) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Plays back from <paramref name="from"/> to <paramref name="to"/>: later items first; callbacks are made ready to run again.</summary>
-    private bool SweepBackward(float from, float to)
-    {
-        for (var i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            if (item.Callback is not null)
-            {
-                if (item.Position >= to) item.Called = false;
-            }
-            else if (item.Tween is { } tween && item.Position <= from && item.End >= to)
-            {
-                tween.PlayNestedBackwards(to - item.Position);
-            }
-            if (!IsActive || IsComplete) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Puts every item back for a new loop, later ones first so that the earliest start values win.</summary>
-    private void RestartItems()
-    {
-        for (var i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            item.Called = false;
-            item.Tween?.ResetForRestart();
-        }
-    }
-
-    private void CollectItemTimes(List<float> times, float offset)
-    {
-        foreach (var item in items)
-        {
-            if (item.Tween is { } tween) tween.CollectTimes(times, offset + item.Position);
-            else times.Add(offset + item.Position);
-        }
-    }
-
-    // ----- building helpers -----
-
-    private Sequence AddTween(Tween tween, float position, string operation)
-    {
-        if (!CanBuild(operation) || !Adopt(tween, operation)) return this;
-        items.Add(new SequenceItem(position, tween, null));
-        lastPosition = position;
-        LoopDuration = MathF.Max(LoopDuration, position + tween.SpanInSequence);
-        return this;
-    }
-
-    private Sequence AddCallback(Action callback, float position, string operation)
-    {
-        if (!CanBuild(operation)) return this;
-        if (callback is null)
-        {
-            Log.Error($"Sequence.{operation}: no callback given");
-            return this;
-        }
-        items.Add(new SequenceItem(position, null, callback));
-        lastPosition = position;
-        LoopDuration = MathF.Max(LoopDuration, position);
-        return this;
-    }
-
-    private bool Adopt(Tween tween, string operation)
-    {
-        if (tween is null)
-        {
-            Log.Error($"Sequence.{operation}: no tween given");
-            return false;
-        }
-        return tween.AdoptInto(this, operation);
-    }
-
-    private bool CanBuild(string operation)
-    {
-        if (!IsActive) return false;
-        if (started)
-        {
-            Log.Error($"Sequence.{operation}: a sequence cannot change once it has started playing");
-            return false;
-        }
-        if (Parent is not null)
-        {
-            Log.Error($"Sequence.{operation}: a sequence inside another sequence cannot change");
-            return false;
-        }
-        return true;
-    }
-
-    private static float CheckedTime(float seconds, string operation)
-    {
-        if (seconds >= 0f && float.IsFinite(seconds)) return seconds;
-        Log.Error($"Sequence.{operation}: {seconds} seconds is not a valid time; 0 is used");
-        return 0f;
-    }
-
-    private Sequence Same(Tween _) => this;
+    public override string ToString() => Live is { } live ? $"Sequence{(live.Target is { } t ? " of " + t : "")}" : "Sequence (dead)";
 }

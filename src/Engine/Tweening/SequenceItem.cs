@@ -1,20 +1,21 @@
 namespace ShelfSort.Engine.Tweening;
 
-/// <summary>One entry on a sequence's timeline: a tween or a callback at a position in seconds.</summary>
+/// <summary>One entry on a sequence's timeline: a tween or a callback at a position in seconds. Kept in the engine's pool between sequences.</summary>
 internal sealed class SequenceItem
 {
-    public SequenceItem(float position, Tween? tween, Action? callback)
+    public void Set(float position, TweenCore? tween, Action? callback)
     {
         Position = position;
         Tween = tween;
         Callback = callback;
+        Called = false;
     }
 
     public float Position { get; set; }
 
-    public Tween? Tween { get; }
+    public TweenCore? Tween { get; private set; }
 
-    public Action? Callback { get; }
+    public Action? Callback { get; private set; }
 
     /// <summary>The callback has run in the current loop.</summary>
     public bool Called { get; set; }

@@ -7,7 +7,7 @@ namespace ShelfSort.Engine.Tweening;
 /// the other side of the last, shrinking to nothing, and rests exactly at the start. The offsets are drawn from the
 /// world's shared random generator when the shake is created, so a seeded run shakes the same way.
 /// </summary>
-internal sealed class ShakeTween : Tween
+internal sealed class ShakeTween : TweenCore
 {
     private readonly Func<Vector3> getter;
     private readonly Action<Vector3> setter;
@@ -15,8 +15,9 @@ internal sealed class ShakeTween : Tween
     private Vector3 from;
 
     public ShakeTween(TweenEngine engine, Func<Vector3> getter, Action<Vector3> setter, float duration, float strength, int vibrato)
-        : base(engine, duration, Ease.Linear)
+        : base(engine)
     {
+        Launch(duration, Ease.Linear);
         this.getter = getter;
         this.setter = setter;
         var jolts = Math.Max(1, vibrato);

@@ -1,4 +1,4 @@
-using ShelfSort.Engine.Logging;
+using System.Diagnostics.CodeAnalysis;
 
 namespace ShelfSort.Engine.Tweening;
 
@@ -16,239 +16,167 @@ namespace ShelfSort.Engine.Tweening;
 /// setter replaces the callback set before. A tween inside a sequence runs on the sequence's clock.</para>
 /// <para>Safety. A tween whose target (a scene object, its transform or a component) has been destroyed is killed
 /// quietly at its next step. An exception thrown by a callback, getter or setter is logged as an error and kills only
-/// this tween. The handle stays valid after the tween has died; every call on it is then a no-op.</para>
+/// this tween.</para>
+/// <para>Handles. The engine pools its tweens, so a handle is the pooled object and the life it was made for (a
+/// version number). The handle stays valid after the tween has died: every call on it is then a no-op and it reads as
+/// dead, also once the object has been reused for another tween. A default handle is dead from the start.</para>
 /// </summary>
-public abstract partial class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    /// <summary>Clock rounding below this (seconds) neither holds back a start nor an end.</summary>
-    internal const float TimeTolerance = 1e-4f;
+    private readonly TweenCore? core;
+    private readonly int version;
 
-    /// <summary>The most loop rounds a single step replays one by one after a long stall; older rounds are skipped.</summary>
-    internal const int MaxCatchUpLoops = 1000;
-
-    /// <summary>Loops beyond this count are not marked one by one on an enclosing timeline.</summary>
-    private protected const int MaxTimedLoops = 64;
-
-    private Action? onStart;
-    private Action? onUpdate;
-    private Action? onComplete;
-    private Action? onKill;
-    private double anchorGame;
-    private double anchorReal;
-    private double pausedGame;
-    private double pausedReal;
-    private float delay;
-    private int loops = 1;
-    private bool relative;
-    private bool speedBased;
-    private bool realTime;
-    private bool begun;
-    private bool launched;
-    private bool finishing;
-    private bool paused;
-
-    private protected Tween(TweenEngine engine, float duration, Ease ease)
+    internal Tween(TweenCore core)
     {
-        Engine = engine;
-        DurationArgument = SanitizeSeconds(duration, "duration");
-        LoopDuration = DurationArgument;
-        EaseType = ease;
-        var time = engine.World.Time;
-        anchorGame = time.TimeAsDouble;
-        anchorReal = time.RealTimeAsDouble;
-        engine.Register(this);
+        this.core = core;
+        version = core.Version;
     }
 
+    /// <summary>The tween this handle was made for, while it is still that tween's life; null once stale or for a default handle.</summary>
+    internal TweenCore? Live => core is not null && core.Version == version ? core : null;
+
+    /// <summary>The tween for reading: also after it went back to the pool, until it is reused for another tween.</summary>
+    private TweenCore? Readable => core is not null && (core.Version == version || core.Version == version + 1) ? core : null;
+
+    /// <summary>The pooled object, whatever life it lives now.</summary>
+    internal TweenCore? Core => core;
+
+    /// <summary>Made for a tween that has died and gone back to the pool (and may live again as another tween).</summary>
+    internal bool IsStale => core is not null && core.Version != version;
+
     /// <summary>The object this tween animates, used by <see cref="TweenEngine.Kill"/> and for automatic death.</summary>
-    public object? Target { get; private set; }
+    public object? Target => Readable?.Target;
 
     /// <summary>False once the tween has been killed or has completed on its own.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive => Readable?.IsActive ?? false;
 
-    /// <summary>True once the tween has reached its end (or was completed).</summary>
-    public bool IsComplete { get; private set; }
+    /// <summary>True once the tween has reached its end (or was completed); false once the handle is stale.</summary>
+    public bool IsComplete => Readable?.IsComplete ?? false;
 
     /// <summary>Alive, not complete and not paused (inside a sequence: and the sequence is playing).</summary>
-    public bool IsPlaying => IsActive && !IsComplete && !paused && (Parent?.IsPlaying ?? true);
+    public bool IsPlaying => Readable?.IsPlaying ?? false;
 
     /// <summary>Length of one loop in seconds. A speed-based tween knows it only once it has started (0 before).</summary>
-    public float Duration => speedBased && !begun ? 0f : LoopDuration;
+    public float Duration => Readable?.Duration ?? 0f;
 
     /// <summary>Time played since the tween started, in seconds, loops included, delay excluded.</summary>
-    public float Elapsed { get; private set; }
+    public float Elapsed => Readable?.Elapsed ?? 0f;
 
-    public float Delay => delay;
+    /// <summary>The delay before playing, in seconds.</summary>
+    public float Delay => Readable?.Delay ?? 0f;
 
     /// <summary>Number of loops; -1 loops forever.</summary>
-    public int Loops => loops;
+    public int Loops => Readable?.Loops ?? 0;
 
-    public bool IsRealTime => realTime;
+    /// <summary>Runs on real time rather than game time.</summary>
+    public bool IsRealTime => Readable?.IsRealTime ?? false;
 
-    internal TweenEngine Engine { get; }
-
-    internal Sequence? Parent { get; private set; }
-
-    internal SceneObject? TargetOwner { get; private set; }
-
-    /// <summary>How long the tween occupies a sequence's timeline: its delay and all its loops.</summary>
-    internal float SpanInSequence => delay + LoopDuration * loops;
-
-    private protected float DurationArgument { get; }
-
-    private protected float LoopDuration { get; set; }
-
-    private protected Ease EaseType { get; private set; }
-
-    private protected LoopType LoopKind { get; private set; }
-
-    private protected bool IsRelative => relative;
-
-    private protected bool IsSpeedBased => speedBased;
-
-    /// <summary>True while an enclosing sequence plays this tween backwards or rewinds it for a new loop.</summary>
-    private protected bool IsRewinding { get; private set; }
-
-    // ----- settings -----
-
-    public virtual Tween SetEase(Ease ease)
+    public Tween SetEase(Ease ease)
     {
-        if (IsActive) EaseType = ease;
+        Live?.SetEase(ease);
         return this;
     }
 
     /// <summary>Waits this many seconds (from creation) before playing.</summary>
-    public virtual Tween SetDelay(float seconds)
+    public Tween SetDelay(float seconds)
     {
-        if (CanChangeTiming(nameof(SetDelay))) delay = SanitizeSeconds(seconds, "delay");
+        Live?.SetDelay(seconds);
         return this;
     }
 
     /// <summary>Plays <paramref name="count"/> loops in all (-1 or any negative: forever; 0 counts as 1).</summary>
-    public virtual Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
-        if (!CanChangeTiming(nameof(SetLoops))) return this;
-        loops = count < 0 ? -1 : Math.Max(1, count);
-        LoopKind = type;
+        Live?.SetLoops(count, type);
         return this;
     }
 
     /// <summary>The end value is an offset: the tween ends at start value + end value.</summary>
-    public virtual Tween SetRelative(bool isRelative = true)
+    public Tween SetRelative(bool isRelative = true)
     {
-        if (CanChangeTiming(nameof(SetRelative))) relative = isRelative;
+        Live?.SetRelative(isRelative);
         return this;
     }
 
     /// <summary>The duration argument is a speed in units per second; the duration becomes distance ÷ speed at the start.</summary>
-    public virtual Tween SetSpeedBased(bool isSpeedBased = true)
+    public Tween SetSpeedBased(bool isSpeedBased = true)
     {
-        if (CanChangeTiming(nameof(SetSpeedBased))) speedBased = isSpeedBased;
+        Live?.SetSpeedBased(isSpeedBased);
         return this;
     }
 
     /// <summary>Runs on real time, unaffected by the game-time scale (the default is game time).</summary>
-    public virtual Tween SetRealTime(bool isRealTime = true)
+    public Tween SetRealTime(bool isRealTime = true)
     {
-        if (CanChangeTiming(nameof(SetRealTime))) realTime = isRealTime;
+        Live?.SetRealTime(isRealTime);
         return this;
     }
 
-    public virtual Tween SetTarget(object? target)
+    public Tween SetTarget(object? target)
     {
-        if (!IsActive) return this;
-        Target = target;
-        TargetOwner = TweenTargets.OwnerOf(target);
+        Live?.SetTarget(target);
         return this;
     }
 
     /// <summary>Called once, when the tween starts playing (after its start value has been read).</summary>
-    public virtual Tween OnStart(Action? callback)
+    public Tween OnStart(Action? callback)
     {
-        if (IsActive) onStart = callback;
+        Live?.OnStart(callback);
         return this;
     }
 
     /// <summary>Called after every step that set a value, the last one included.</summary>
-    public virtual Tween OnUpdate(Action? callback)
+    public Tween OnUpdate(Action? callback)
     {
-        if (IsActive) onUpdate = callback;
+        Live?.OnUpdate(callback);
         return this;
     }
 
     /// <summary>Called once, when the tween reaches its end or is completed.</summary>
-    public virtual Tween OnComplete(Action? callback)
+    public Tween OnComplete(Action? callback)
     {
-        if (IsActive) onComplete = callback;
+        Live?.OnComplete(callback);
+        return this;
+    }
+
+    /// <summary>Called once at the end with <paramref name="state"/>: a cached callback serves every tween, so nothing is allocated.</summary>
+    public Tween OnComplete(Action<object> callback, object state)
+    {
+        Live?.OnComplete(callback, state);
         return this;
     }
 
     /// <summary>Called once, when the tween dies: killed, completed, or its target destroyed.</summary>
-    public virtual Tween OnKill(Action? callback)
+    public Tween OnKill(Action? callback)
     {
-        if (IsActive) onKill = callback;
+        Live?.OnKill(callback);
         return this;
     }
 
-    // ----- control -----
-
     /// <summary>Stops the tween for good. With <paramref name="complete"/> it first jumps to its end (OnComplete fires once).</summary>
-    public void Kill(bool complete = false)
-    {
-        if (!IsActive) return;
-        if (complete) Complete();
-        KillInternal();
-    }
+    public void Kill(bool complete = false) => Live?.Kill(complete);
 
     /// <summary>
     /// Jumps to the end at once: reads the start value if it has not started, sets the end value, fires OnUpdate and
     /// OnComplete, and (outside a sequence) kills the tween. A tween that loops forever ends its current loop.
     /// </summary>
-    public void Complete()
-    {
-        if (!IsActive || IsComplete || finishing) return;
-        if (!begun && !Begin()) return;
-        Finish(loops > 0 ? loops - 1 : CurrentLoop());
-    }
+    public void Complete() => Live?.Complete();
 
     /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it from there. Tweens inside a sequence follow the sequence.</summary>
-    public void Pause()
-    {
-        if (!IsActive || paused || Parent is not null) return;
-        paused = true;
-        var time = Engine.World.Time;
-        pausedGame = time.TimeAsDouble;
-        pausedReal = time.RealTimeAsDouble;
-    }
+    public void Pause() => Live?.Pause();
 
-    public void Play()
-    {
-        if (!IsActive || !paused) return;
-        paused = false;
-        var time = Engine.World.Time;
-        anchorGame += time.TimeAsDouble - pausedGame;
-        anchorReal += time.RealTimeAsDouble - pausedReal;
-    }
+    public void Play() => Live?.Play();
 
-    private bool CanChangeTiming(string setting)
-    {
-        if (!IsActive) return false;
-        if (Parent is not null)
-        {
-            Log.Error($"{setting} on a tween{Describe()} inside a sequence has no effect: the sequence sets its timing");
-            return false;
-        }
-        if (begun)
-        {
-            Log.Error($"{setting} on a tween{Describe()} that is already playing has no effect");
-            return false;
-        }
-        return true;
-    }
 
-    private static float SanitizeSeconds(float seconds, string what)
-    {
-        if (seconds >= 0f) return seconds;
-        Log.Error($"A tween {what} of {seconds} seconds is not valid; 0 is used");
-        return 0f;
-    }
+    public bool Equals(Tween other) => ReferenceEquals(core, other.core) && version == other.version;
+
+    public override bool Equals([NotNullWhen(true)] object? obj) => obj is Tween other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(core, version);
+
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
+
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
+
+    public override string ToString() => Live is { } live ? $"Tween{(live.Target is { } t ? " of " + t : "")}" : "Tween (dead)";
 }

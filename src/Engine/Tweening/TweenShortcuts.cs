@@ -12,41 +12,41 @@ public static partial class TweenShortcuts
 {
     /// <summary>Moves the world position to <paramref name="end"/>.</summary>
     public static Tween TweenMove(this Transform transform, Vector3 end, float duration) =>
-        Engine(transform).To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform.SceneObject);
+        Engine(transform).To(transform, static t => ((Transform)t).Position, static (t, v) => ((Transform)t).Position = v, end, duration).SetTarget(transform.SceneObject);
 
     /// <summary>Moves the local position to <paramref name="end"/>.</summary>
     public static Tween TweenLocalMove(this Transform transform, Vector3 end, float duration) =>
-        Engine(transform).To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform.SceneObject);
+        Engine(transform).To(transform, static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v, end, duration).SetTarget(transform.SceneObject);
 
     /// <summary>Moves the world x to <paramref name="end"/>, leaving y and z as they are at each step.</summary>
     public static Tween TweenMoveX(this Transform transform, float end, float duration) =>
-        Engine(transform).To(() => transform.Position.X, v => transform.Position = transform.Position with { X = v }, end, duration)
+        Engine(transform).To(transform, static t => ((Transform)t).Position.X, static (t, v) => ((Transform)t).Position = ((Transform)t).Position with { X = v }, end, duration)
             .SetTarget(transform.SceneObject);
 
     public static Tween TweenMoveY(this Transform transform, float end, float duration) =>
-        Engine(transform).To(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, end, duration)
+        Engine(transform).To(transform, static t => ((Transform)t).Position.Y, static (t, v) => ((Transform)t).Position = ((Transform)t).Position with { Y = v }, end, duration)
             .SetTarget(transform.SceneObject);
 
     public static Tween TweenMoveZ(this Transform transform, float end, float duration) =>
-        Engine(transform).To(() => transform.Position.Z, v => transform.Position = transform.Position with { Z = v }, end, duration)
+        Engine(transform).To(transform, static t => ((Transform)t).Position.Z, static (t, v) => ((Transform)t).Position = ((Transform)t).Position with { Z = v }, end, duration)
             .SetTarget(transform.SceneObject);
 
     /// <summary>Moves the local x to <paramref name="end"/>, leaving y and z as they are at each step.</summary>
     public static Tween TweenLocalMoveX(this Transform transform, float end, float duration) =>
-        Engine(transform).To(() => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, end, duration)
+        Engine(transform).To(transform, static t => ((Transform)t).LocalPosition.X, static (t, v) => ((Transform)t).LocalPosition = ((Transform)t).LocalPosition with { X = v }, end, duration)
             .SetTarget(transform.SceneObject);
 
     public static Tween TweenLocalMoveY(this Transform transform, float end, float duration) =>
-        Engine(transform).To(() => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, end, duration)
+        Engine(transform).To(transform, static t => ((Transform)t).LocalPosition.Y, static (t, v) => ((Transform)t).LocalPosition = ((Transform)t).LocalPosition with { Y = v }, end, duration)
             .SetTarget(transform.SceneObject);
 
     public static Tween TweenLocalMoveZ(this Transform transform, float end, float duration) =>
-        Engine(transform).To(() => transform.LocalPosition.Z, v => transform.LocalPosition = transform.LocalPosition with { Z = v }, end, duration)
+        Engine(transform).To(transform, static t => ((Transform)t).LocalPosition.Z, static (t, v) => ((Transform)t).LocalPosition = ((Transform)t).LocalPosition with { Z = v }, end, duration)
             .SetTarget(transform.SceneObject);
 
     /// <summary>Scales (local scale) to <paramref name="end"/>.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 end, float duration) =>
-        Engine(transform).To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration).SetTarget(transform.SceneObject);
+        Engine(transform).To(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, end, duration).SetTarget(transform.SceneObject);
 
     /// <summary>Scales (local scale) to <paramref name="end"/> on every axis.</summary>
     public static Tween TweenScale(this Transform transform, float end, float duration) =>
@@ -54,11 +54,11 @@ public static partial class TweenShortcuts
 
     /// <summary>Turns the local rotation to <paramref name="end"/> along the shortest arc.</summary>
     public static Tween TweenLocalRotate(this Transform transform, Quaternion end, float duration) =>
-        Engine(transform).To(() => transform.LocalRotation, v => transform.LocalRotation = v, end, duration).SetTarget(transform.SceneObject);
+        Engine(transform).To(transform, static t => ((Transform)t).LocalRotation, static (t, v) => ((Transform)t).LocalRotation = v, end, duration).SetTarget(transform.SceneObject);
 
     /// <summary>Turns the world rotation to <paramref name="end"/> along the shortest arc.</summary>
     public static Tween TweenRotate(this Transform transform, Quaternion end, float duration) =>
-        Engine(transform).To(() => transform.Rotation, v => transform.Rotation = v, end, duration).SetTarget(transform.SceneObject);
+        Engine(transform).To(transform, static t => ((Transform)t).Rotation, static (t, v) => ((Transform)t).Rotation = v, end, duration).SetTarget(transform.SceneObject);
 
     /// <summary>
     /// Punches the local scale towards scale + <paramref name="punch"/> and lets it swing back to rest where it was.

@@ -16,7 +16,20 @@ public sealed class Canvas : Behaviour
 {
     private Vector2 referenceResolution = new(1080f, 1920f);
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.Expand;
+    private float matchWidthOrHeight = 0.5f;
+    private float worldScale = 0.01f;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            renderMode = value;
+            UI.RectTransform.LayoutChanged();
+        }
+    }
 
     public int SortOrder { get; set; }
 
@@ -24,16 +37,44 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set => referenceResolution = new Vector2(Math.Max(1f, value.X), Math.Max(1f, value.Y));
+        set
+        {
+            referenceResolution = new Vector2(Math.Max(1f, value.X), Math.Max(1f, value.Y));
+            UI.RectTransform.LayoutChanged();
+        }
     }
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
+            UI.RectTransform.LayoutChanged();
+        }
+    }
 
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = value;
+            UI.RectTransform.LayoutChanged();
+        }
+    }
 
     /// <summary>World units per canvas unit of a world-space canvas.</summary>
-    public float WorldScale { get; set; } = 0.01f;
+    public float WorldScale
+    {
+        get => worldScale;
+        set
+        {
+            worldScale = value;
+            UI.RectTransform.LayoutChanged();
+        }
+    }
 
     /// <summary>False lets the pointer pass through every element of this canvas.</summary>
     public bool BlocksRaycasts { get; set; } = true;
@@ -76,7 +117,42 @@ public sealed class Canvas : Behaviour
         return root;
     }
 
+    /// <summary>In the UI root's registry of enabled canvases.</summary>
+    internal bool InRegistry { get; private set; }
+
+    /// <summary>In the UI root's list of root canvases (as of its last commit).</summary>
+    internal bool InRootList { get; set; }
+
     protected override void Awake() => _ = RectTransform;
+
+    protected override void OnEnable()
+    {
+        InRegistry = true;
+        UiRoot.Of(World).CanvasEnabled(this);
+    }
+
+    protected override void OnDisable()
+    {
+        InRegistry = false;
+        UiRoot.Of(World).CanvasDisabled(this);
+    }
+
+    protected override void OnDestroy() => UiRoot.Of(World).CanvasesChanged();
+
+    // A canvas coming or going changes which rectangles are driven roots and which canvas an element is drawn on.
+    internal override void Attached() => UI.RectTransform.LayoutChanged();
+
+    internal override void EngineDestroyed()
+    {
+        base.EngineDestroyed();
+        UI.RectTransform.LayoutChanged();
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        InRegistry = false;
+        InRootList = false;
+    }
 
     protected override void LateUpdate() => UiRoot.Of(World).RunFrameStep();
 
@@ -163,7 +239,10 @@ public sealed class Canvas : Behaviour
         return true;
     }
 
-    /// <summary>Puts a root canvas's object where its mode wants it; called whenever its rectangle is read.</summary>
+    /// <summary>
+    /// Puts a root canvas's object where its mode wants it: at every layout step, and when its rectangle is read after
+    /// something changed (the screen, a canvas setting, a rectangle).
+    /// </summary>
     internal void DriveRoot(RectTransform rect)
     {
         var t = Transform;

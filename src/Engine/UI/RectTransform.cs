@@ -22,31 +22,71 @@ public sealed class RectTransform : Component
     private bool synced;
     private Transform? syncedParent;
     private RectF syncedParentRect;
+    private int freshLayout = -1;
+    private int freshHierarchy = -1;
+    private Canvas? rootCanvas;
+    private int rootLayout = -1;
+    private int rootHierarchy = -1;
+
+    /// <summary>
+    /// Counts the changes that can move a rectangle relative to its parent's (anchors, pivot, size, rectangles added
+    /// or removed) on this thread, the thread of the worlds it runs; the UI's layout step walks the canvases only when
+    /// it has moved on (or the scene order changed).
+    /// </summary>
+    [ThreadStatic]
+    private static int layoutVersion;
+
+    internal static int LayoutVersion => layoutVersion;
+
+    internal static void LayoutChanged() => layoutVersion++;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => KeepAnchoredPosition(() => anchorMin = value);
+        set
+        {
+            var anchored = AnchoredPosition;
+            anchorMin = value;
+            AnchoredPosition = anchored;
+            LayoutChanged();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => KeepAnchoredPosition(() => anchorMax = value);
+        set
+        {
+            var anchored = AnchoredPosition;
+            anchorMax = value;
+            AnchoredPosition = anchored;
+            LayoutChanged();
+        }
     }
 
     /// <summary>The point of the rectangle that sits at the object's position, as fractions of its size.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => KeepAnchoredPosition(() => pivot = value);
+        set
+        {
+            var anchored = AnchoredPosition;
+            pivot = value;
+            AnchoredPosition = anchored;
+            LayoutChanged();
+        }
     }
 
     /// <summary>The size minus the anchor area's size (the plain size when both anchors are one point).</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set
+        {
+            if (sizeDelta == value) return;
+            sizeDelta = value;
+            LayoutChanged();
+        }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's canvas units.</summary>
@@ -102,13 +142,25 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The root canvas this element is drawn on (the outermost canvas above it), or null.</summary>
-    public Canvas? Canvas => Canvas.FindRoot(SceneObject);
+    public Canvas? Canvas
+    {
+        get
+        {
+            var hierarchy = SceneObject.World.HierarchyVersion;
+            if (rootLayout == layoutVersion && rootHierarchy == hierarchy)
+                return rootCanvas;
+            rootCanvas = Canvas.FindRoot(SceneObject);
+            rootLayout = layoutVersion;
+            rootHierarchy = hierarchy;
+            return rootCanvas;
+        }
+    }
 
     /// <summary>Sets the size, keeping the anchors (the size delta absorbs the anchor area).</summary>
     public void SetSize(Vector2 size)
     {
         var parentRect = SyncedParentRect();
-        sizeDelta = size - (anchorMax - anchorMin) * new Vector2(parentRect.Width, parentRect.Height);
+        SizeDelta = size - (anchorMax - anchorMin) * new Vector2(parentRect.Width, parentRect.Height);
     }
 
     /// <summary>Anchors to the whole parent rectangle, inset by the given margins (left, top, right, bottom).</summary>
@@ -116,6 +168,7 @@ public sealed class RectTransform : Component
     {
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
+        LayoutChanged();
         SetOffsets(new Vector2(left, top), new Vector2(-right, -bottom));
     }
 
@@ -126,6 +179,7 @@ public sealed class RectTransform : Component
         anchorMax = anchor;
         pivot = pivotAt ?? anchor;
         sizeDelta = size;
+        LayoutChanged();
         AnchoredPosition = anchoredPosition;
     }
 
@@ -210,15 +264,8 @@ public sealed class RectTransform : Component
 
     private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
-        sizeDelta = offsetMax - offsetMin;
+        SizeDelta = offsetMax - offsetMin;
         AnchoredPosition = offsetMin + pivot * sizeDelta;
-    }
-
-    private void KeepAnchoredPosition(Action change)
-    {
-        var anchored = AnchoredPosition;
-        change();
-        AnchoredPosition = anchored;
     }
 
     private Vector2 SizeIn(RectF parentRect) =>
@@ -235,10 +282,42 @@ public sealed class RectTransform : Component
     /// The parent's rectangle in the parent's local units, after bringing this element in line with it: when the same
     /// parent's rectangle has changed since the last look, the object moves so that its anchored position stays.
     /// A new parent (re-parenting) keeps the object's local position as it is.
+    /// <para>While no rectangle has changed and the scene order has not moved since this element was last brought in
+    /// line, the parent's rectangle is the one it was brought in line with, and is answered without looking up the chain.</para>
     /// </summary>
     internal RectF SyncedParentRect()
     {
-        var parentRect = ResolveParentRect();
+        if (freshLayout == layoutVersion && synced && freshHierarchy == SceneObject.World.HierarchyVersion) return syncedParentRect;
+        var rect = SyncTo(ResolveParentRect());
+        MarkFresh();
+        return rect;
+    }
+
+    private void MarkFresh()
+    {
+        freshLayout = layoutVersion;
+        freshHierarchy = SceneObject.World.HierarchyVersion;
+    }
+
+    /// <summary>
+    /// Brings this element in line with its parent's rectangle, given by the caller (the layout step walks parents
+    /// first, so it knows it); a root canvas's rectangle is driven instead. Returns this element's own rectangle.
+    /// </summary>
+    internal RectF SyncInLayout(RectF parentRect, bool isRootCanvas)
+    {
+        if (isRootCanvas)
+        {
+            SceneObject.GetComponent<Canvas>()!.DriveRoot(this);
+            parentRect = default;
+        }
+        SyncTo(parentRect);
+        MarkFresh();
+        var size = SizeIn(parentRect);
+        return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    private RectF SyncTo(RectF parentRect)
+    {
         var parent = Transform.Parent;
         if (synced && ReferenceEquals(parent, syncedParent) && parentRect != syncedParentRect)
         {
@@ -266,5 +345,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Set by the canvas that drives this rectangle (a screen canvas's size follows the screen).</summary>
-    internal void SetDrivenSize(Vector2 size) => sizeDelta = size;
+    internal void SetDrivenSize(Vector2 size) => SizeDelta = size;
+
+    internal override void Attached() => LayoutChanged();
+
+    internal override void EngineDestroyed() => LayoutChanged();
 }

@@ -11,6 +11,7 @@ namespace ShelfSort.Engine.UI;
 public sealed class UiInput
 {
     private readonly World world;
+    private readonly List<PointerDownTrigger> triggers = [];
 
     internal UiInput(World world) => this.world = world;
 
@@ -33,8 +34,9 @@ public sealed class UiInput
         {
             var obj = t.SceneObject;
             if (obj.GetComponent<Button>() is not null) return obj;
-            foreach (var trigger in obj.GetComponents<PointerDownTrigger>())
-                if (trigger.Enabled) return obj;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is PointerDownTrigger { Enabled: true, IsDestroyed: false }) return obj;
             if (obj.GetComponent<Canvas>() is { } c && c.IsRootCanvas) break;
         }
         return null;
@@ -44,29 +46,43 @@ public sealed class UiInput
     {
         var input = world.Input;
         var pointer = input.PointerPosition;
-        var handler = HandlerAt(pointer);
+        SceneObject? handler = null;
+        var known = false;
         if (input.PrimaryPressed)
         {
+            handler = HandlerAt(pointer);
+            known = true;
             PressedButton = null;
             if (handler is not null)
             {
                 var button = handler.GetComponent<Button>();
                 if (button is not null && button.IsInteractableInHierarchy) PressedButton = button;
-                foreach (var trigger in handler.GetComponents<PointerDownTrigger>())
+                handler.GetComponents(triggers);
+                foreach (var trigger in triggers)
                     if (trigger.Enabled && trigger.IsAlive) trigger.OnPointerDown.Invoke();
+                triggers.Clear();
                 handler = HandlerAt(pointer); // the triggers may have changed the screen
             }
         }
         if (input.PrimaryReleased)
         {
+            if (!known) handler = HandlerAt(pointer);
             var pressed = PressedButton;
             PressedButton = null;
             if (pressed is not null && ReferenceEquals(handler, pressed.SceneObject) && pressed.IsInteractableInHierarchy)
                 pressed.OnClick.Invoke();
             handler = HandlerAt(pointer);
+            known = true;
         }
         if (PressedButton is not null && !PressedButton.IsInteractableInHierarchy) PressedButton = null;
+        if (PressedButton is null && input.PrimaryHeld)
+        {
+            // Held down off any button (carrying a good, say): nothing is hovered, and nothing needs a hit test.
+            HoveredButton = null;
+            return;
+        }
+        if (!known) handler = HandlerAt(pointer);
         var over = handler?.GetComponent<Button>();
-        HoveredButton = PressedButton is null ? (input.PrimaryHeld ? null : over) : (ReferenceEquals(over, PressedButton) ? over : null);
+        HoveredButton = PressedButton is null ? over : (ReferenceEquals(over, PressedButton) ? over : null);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using ShelfSort.Engine;
+using ShelfSort.Engine.Tweening;
 using ShelfSort.Engine.Audio;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Platform;
@@ -37,8 +38,15 @@ public class AudioManager : Singleton<AudioManager>
     public List<SimpleSound> simpleSounds = [];
 
     private List<SceneObject> audioSources = [];
-    private readonly List<string> playRequests = [];
-    private Routine? pendingPitchReset;
+    private readonly List<string> playRequests = new(RequestHistory); // full size at once: remembering a play never grows it
+    /// <summary>The rising sound's fall-back to its start pitch, pending after a play (a dead handle when none is).</summary>
+    private Tween pendingPitchReset;
+
+    private static readonly Action<object?> ResetPitchOf = static sound =>
+    {
+        var pitch = (PitchSound)sound!;
+        pitch.currentPitch = pitch.startPitch;
+    };
 
     /// <summary>Switch for <see cref="SoundType.Music"/> sounds; true from creation.</summary>
     public bool IsMusicOn { get; set; } = true;
@@ -139,12 +147,10 @@ public class AudioManager : Singleton<AudioManager>
     public void PlayPitchingSound(PitchSound sound, AudioSource audioSource, bool loop = false, float delay = 0f)
     {
         if (sound.clip is null) return;
-        if (pendingPitchReset is not null)
-        {
-            StopRoutine(pendingPitchReset);
-            pendingPitchReset = null;
-        }
-        pendingPitchReset = StartRoutine(ChangePitch(sound));
+        pendingPitchReset.Kill();
+        RaisePitch(sound);
+        // The fall-back runs on game time, like a routine's wait, and goes with this manager.
+        pendingPitchReset = World.Tweens.DelayedCall(sound.resetTime, ResetPitchOf, sound).SetTarget(this);
         audioSource.Clip = sound.clip;
         audioSource.Volume = sound.volume;
         audioSource.Pitch = sound.currentPitch;
@@ -154,12 +160,16 @@ public class AudioManager : Singleton<AudioManager>
     /// <summary>Raises the pitch at once (from at least the start pitch, capped at the end pitch); after the reset time of game time, puts it back.</summary>
     public IEnumerator ChangePitch(PitchSound sound)
     {
+        RaisePitch(sound);
+        yield return new WaitForSeconds(sound.resetTime);
+        sound.currentPitch = sound.startPitch;
+    }
+
+    private static void RaisePitch(PitchSound sound)
+    {
         if (sound.currentPitch < sound.startPitch) sound.currentPitch = sound.startPitch;
         sound.currentPitch += sound.pitchIncrease;
         if (sound.currentPitch > sound.endPitch) sound.currentPitch = sound.endPitch;
-        yield return new WaitForSeconds(sound.resetTime);
-        sound.currentPitch = sound.startPitch;
-        pendingPitchReset = null;
     }
 
     /// <summary>Stops every playing source and removes it from the pool; idle ones stay. Music and effects alike, whatever <paramref name="type"/>.</summary>
@@ -188,10 +198,20 @@ public class AudioManager : Singleton<AudioManager>
     }
 
     /// <summary>The first plain sound with exactly this id, or none.</summary>
-    public SimpleSound? GetSimpleSoundInfo(string id) => simpleSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
+    public SimpleSound? GetSimpleSoundInfo(string id)
+    {
+        foreach (var s in simpleSounds)
+            if (string.Equals(s.id, id, StringComparison.Ordinal)) return s;
+        return null;
+    }
 
     /// <summary>The first rising sound with exactly this id, or none.</summary>
-    public PitchSound? GetPitchSoundInfo(string id) => pitchingSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
+    public PitchSound? GetPitchSoundInfo(string id)
+    {
+        foreach (var s in pitchingSounds)
+            if (string.Equals(s.id, id, StringComparison.Ordinal)) return s;
+        return null;
+    }
 
     /// <summary>The first idle pooled source, else a new one (the pool keeps it).</summary>
     public AudioSource GetAvailableSource()

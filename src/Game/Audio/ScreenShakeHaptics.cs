@@ -26,7 +26,7 @@ public sealed class ScreenShakeHaptics : IHapticsService
 
     private static void Shake(ShakePulse[] pattern)
     {
-        if (!World.HasCurrent || !ScreenShakeSetting.Enabled) return;
+        if (!World.HasCurrent || !ScreenShakeSetting.Enabled || UI.AccessibilitySettings.ReduceMotion) return;
         var camera = World.Current.MainCamera;
         if (camera is null || !camera.IsAlive) return;
         var shaker = camera.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>();

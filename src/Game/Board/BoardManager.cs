@@ -46,6 +46,18 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>Raised once the board is filled.</summary>
     public static event Action? OnShelvesFilled;
 
+    /// <summary>Deals the fill draws at most before it keeps the last one, when a <see cref="dealCheck"/> refuses them.</summary>
+    public const int MaxDealTries = 8;
+
+    /// <summary>Judges each drawn deal before the board is made from it; none keeps the first deal.</summary>
+    public IDealCheck? dealCheck;
+
+    /// <summary>Deals drawn for this board (1 without a check).</summary>
+    public int DealsTried { get; private set; } = 1;
+
+    /// <summary>What the check said of the deal that stayed (accepted without a check).</summary>
+    public DealVerdict LastVerdict { get; private set; }
+
     private bool levelCompleteCalled;
     private bool boardFilled;
 
@@ -82,10 +94,19 @@ public class BoardManager : Singleton<BoardManager>
             Log.Error($"[BoardManager] Level \"{levelData?.ToString() ?? "(none)"}\" cannot be filled: {problem}");
             return;
         }
+        Deal deal;
         try
         {
-            for (var layer = 0; layer < levelData.numOfLayers; layer++) SpawnObjects(levelData.numOfObjectSets, layer);
-            ShuffleObjects(levelData.shuffleAmount);
+            deal = DrawDeal(levelData);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"[BoardManager] Level \"{levelData}\" cannot be filled: {e.Message}");
+            return;
+        }
+        try
+        {
+            BuildDeal(deal);
             SpawnGeneratorShelves();
         }
         catch (InvalidOperationException e)
@@ -96,6 +117,81 @@ public class BoardManager : Singleton<BoardManager>
         }
         boardFilled = true;
         OnShelvesFilled?.Invoke();
+    }
+
+    /// <summary>
+    /// Draws the level's deal as plain data, before any scene object is made: every layer, then the swaps. With a
+    /// <see cref="dealCheck"/>, a deal it refuses is dealt again by the same rules with the next random draws, up to
+    /// <see cref="MaxDealTries"/> deals or until the check gives up; then the last one stays and a line says so.
+    /// </summary>
+    public Deal DrawDeal(LevelData levelData)
+    {
+        var deal = new Deal(normalShelves, generatorShelves, allShelves, lockedShelves);
+        var drawer = new DealDrawer(deal, KindCount, World.Random);
+        var check = dealCheck;
+        for (var attempt = 1; ; attempt++)
+        {
+            drawer.DrawAll(levelData.numOfObjectSets, levelData.numOfLayers, levelData.shuffleAmount);
+            if (check is null) return deal;
+            DealVerdict verdict;
+            try
+            {
+                verdict = check.Check(deal, levelData, attempt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The check is an extra; a failing one never costs the player the board.
+                Log.Error($"[BoardManager] Level \"{levelData}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
+                DealsTried = attempt;
+                LastVerdict = DealVerdict.Undecided;
+                return deal;
+            }
+            DealsTried = attempt;
+            LastVerdict = verdict;
+            if (verdict == DealVerdict.Accepted) return deal;
+            if (attempt >= MaxDealTries || verdict == DealVerdict.GiveUp)
+            {
+                var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
+                Log.Info($"[BoardManager] Level \"{levelData}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
+                return deal;
+            }
+            deal.ClearNormalSlots();
+        }
+    }
+
+    /// <summary>Makes the scene objects of a deal: every normal slot's stack, each object at its layer's spawn spot.</summary>
+    private void BuildDeal(Deal deal)
+    {
+        var template = shelfObjectTemplate!;
+        // Every good of a kind bears the same name: made once per kind.
+        var names = new string?[KindCount];
+        var index = 0;
+        foreach (var shelf in normalShelves)
+        {
+            foreach (var slot in shelf.shelfPositions)
+            {
+                var stack = deal.Stacks[index++];
+                if (slot.shelfObjects.Capacity < stack.Count) slot.shelfObjects.Capacity = stack.Count;
+                var rotation = ShelfObjectFactory.RotationIn(template, slot.Transform);
+                for (var layer = 0; layer < stack.Count; layer++)
+                {
+                    var kind = stack[layer];
+                    if (kind == Deal.Empty)
+                    {
+                        SpawnShelfObject(layer, kind, slot, true);
+                        continue;
+                    }
+                    var good = ShelfObjectFactory.CreateGood(template, slot, rotation, SpawnSpot(layer), kind);
+                    good.SceneObject.Name = (uint)kind < (uint)names.Length
+                        ? names[kind] ??= good.currentSkin!.Name + "_Object"
+                        : good.currentSkin!.Name + "_Object";
+                    if (layer == 0) slot.currentShelfObject = good;
+                    slot.shelfObjects.Add(good);
+                }
+                // A live slot tints its stack when the board announces it is filled; one that is not listening is tinted now.
+                if (!slot.IsActiveAndEnabled) slot.AssignMaterials();
+            }
+        }
     }
 
     public void SetShelfObjects()
@@ -129,27 +225,26 @@ public class BoardManager : Singleton<BoardManager>
         return list;
     }
 
+    // The slots in the order of a deal: the normal slots, then the generator shelves' slots.
+    private List<ShelfPosition> DealSlots()
+    {
+        var list = NormalSlots();
+        foreach (var g in generatorShelves) list.AddRange(g.shelfPositions);
+        return list;
+    }
+
     /// <summary>Fills one layer of the normal shelves with sets of three goods of distinct kinds; the rest get placeholders.</summary>
     public void SpawnObjects(int numOfObjectSets, int layer)
     {
-        var available = NormalSlots();
-        var used = new List<int>(numOfObjectSets);
-        var random = World.Random;
-        for (var set = 0; set < numOfObjectSets; set++)
+        var deal = new Deal(normalShelves, generatorShelves);
+        new DealDrawer(deal, KindCount, World.Random).DrawLayer(numOfObjectSets, layer);
+        var slots = NormalSlots();
+        for (var i = 0; i < slots.Count; i++)
         {
-            int kind;
-            do kind = random.Range(0, KindCount);
-            while (used.Contains(kind));
-            used.Add(kind);
-            for (var n = 0; n < 3; n++)
-            {
-                var slot = FindShelfPosition(layer, kind, available)
-                           ?? throw new InvalidOperationException($"no slot is left for a good at layer {layer}");
-                SpawnShelfObject(layer, kind, slot, false);
-            }
+            var stack = deal.Stacks[i];
+            for (var n = slots[i].shelfObjects.Count; n < stack.Count; n++)
+                SpawnShelfObject(layer, stack[n], slots[i], stack[n] == Deal.Empty);
         }
-        foreach (var slot in available)
-            if (slot.shelfObjects.Count == layer) SpawnShelfObject(layer, -1, slot, true);
     }
 
     /// <summary>
@@ -162,56 +257,18 @@ public class BoardManager : Singleton<BoardManager>
     public ShelfPosition? FindShelfPosition(int layer, int skinIndex, List<ShelfPosition> available)
     {
         if (available.Count == 0) return null;
-        if (layer > 0) return FindBehindFront(layer, skinIndex, available);
-        var random = World.Random;
-        var count = 0;
-        ShelfPosition slot;
-        while (true)
+        var slots = DealSlots();
+        var candidates = new List<int>(available.Count);
+        foreach (var p in available)
         {
-            slot = available[random.Range(0, available.Count)];
-            var accepted = slot.shelfObjects.Count <= layer && !slot.currentShelf!.IsMatchingWithOthers(skinIndex, 0);
-            count++;
-            if (accepted || count >= MaxCountedDraws) break;
+            var i = slots.IndexOf(p);
+            if (i < 0) throw new InvalidOperationException($"slot \"{p.Name}\" is not a slot of the board's shelves");
+            candidates.Add(i);
         }
-        available.Remove(slot);
-        if (count >= SlowPlacementDraws) "check this out".BX_Print();
-        return slot;
-    }
-
-    private ShelfPosition FindBehindFront(int layer, int skinIndex, List<ShelfPosition> available)
-    {
-        var random = World.Random;
-        if (HasAcceptableSlot(layer, skinIndex, available))
-        {
-            // Refused draws are not counted: some slot is acceptable, so the draws end.
-            while (true)
-            {
-                var slot = available[random.Range(0, available.Count)];
-                if (!IsAcceptable(slot, layer, skinIndex)) continue;
-                available.Remove(slot);
-                return slot;
-            }
-        }
-        var open = available.Where(s => s.shelfObjects.Count <= layer && !s.currentShelf!.IsFrontRowEmpty(layer - 1)).ToList();
-        if (open.Count == 0) throw new InvalidOperationException($"no slot at layer {layer} stands behind a row that holds a good");
-        var chosen = open[random.Range(0, open.Count)];
+        var chosen = slots[new DealDrawer(new Deal(normalShelves, generatorShelves), KindCount, World.Random).FindSlot(layer, skinIndex, candidates)];
         available.Remove(chosen);
-        "check this out".BX_Print();
-        Log.Info($"[BoardManager] Layer {layer}: every open slot would complete a row of kind {skinIndex}; placed it in \"{chosen.currentShelf!.Name}\" anyway");
         return chosen;
     }
-
-    private static bool HasAcceptableSlot(int layer, int skinIndex, List<ShelfPosition> available)
-    {
-        foreach (var s in available)
-            if (IsAcceptable(s, layer, skinIndex)) return true;
-        return false;
-    }
-
-    private static bool IsAcceptable(ShelfPosition slot, int layer, int skinIndex) =>
-        slot.shelfObjects.Count <= layer &&
-        !slot.currentShelf!.IsFrontRowEmpty(layer - 1) &&
-        !slot.currentShelf.IsMatchingWithOthers(skinIndex, layer);
 
     /// <summary>Spawn spot of a layer in a slot: deeper layers stand further back, quadratically.</summary>
     public static Vector3 SpawnSpot(int layer) => new(0f, -0.355f, 0.4f * layer * layer);
@@ -223,15 +280,15 @@ public class BoardManager : Singleton<BoardManager>
         ShelfObject shelfObject;
         if (isEmpty)
         {
-            clone = SceneObject.Instantiate(template, selectedPosition.Transform);
-            shelfObject = clone.GetComponent<ShelfObject>()!;
+            shelfObject = ShelfObjectFactory.Create(template, selectedPosition.Transform);
+            clone = shelfObject.SceneObject;
             shelfObject.SetObjectEmpty();
             clone.Name = "Empty_Object";
         }
         else
         {
-            clone = SceneObject.Instantiate(template, selectedPosition.Transform.Position, template.Transform.Rotation);
-            shelfObject = clone.GetComponent<ShelfObject>()!;
+            shelfObject = ShelfObjectFactory.Create(template, selectedPosition.Transform.Position, template.Transform.Rotation);
+            clone = shelfObject.SceneObject;
             shelfObject.SetObject(skinIndex, selectedPosition);
             clone.Name = shelfObject.currentSkin!.Name + "_Object";
         }
@@ -243,27 +300,14 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>Tries <paramref name="shuffleAmount"/> random swaps of two goods, skipping a swap that would complete a row.</summary>
     public void ShuffleObjects(int shuffleAmount)
     {
-        var positions = NormalSlots();
-        foreach (var g in generatorShelves) positions.AddRange(g.shelfPositions);
-        var random = World.Random;
-        for (var i = 0; i < shuffleAmount; i++)
+        var positions = DealSlots();
+        var deal = new Deal(normalShelves, generatorShelves);
+        new DealDrawer(deal, KindCount, World.Random).Shuffle(shuffleAmount, (slotA, c, slotB, d) =>
         {
-            ShelfPosition a, b;
-            do a = positions[random.Range(0, positions.Count)];
-            while (IsAllEmpty(a.shelfObjects));
-            do b = positions[random.Range(0, positions.Count)];
-            while (IsAllEmpty(b.shelfObjects) || ReferenceEquals(a, b));
-            var objA = DrawGood(a, random);
-            var objB = DrawGood(b, random);
-            var c = a.shelfObjects.IndexOf(objA);
-            var d = b.shelfObjects.IndexOf(objB);
-            var firstMatching = WouldMatchRow(objA, b, d);
-            var secondMatching = WouldMatchRow(objB, a, c);
-            if (firstMatching || secondMatching)
-            {
-                "One of them is matching. Current loop: ".BX_Print($"{i} First matching: {firstMatching} - Second matching: {secondMatching}");
-                continue;
-            }
+            var a = positions[slotA];
+            var b = positions[slotB];
+            var objA = a.shelfObjects[c];
+            var objB = b.shelfObjects[d];
             var posA = objA.Transform.LocalPosition;
             var posB = objB.Transform.LocalPosition;
             a.shelfObjects[c] = objB;
@@ -274,31 +318,8 @@ public class BoardManager : Singleton<BoardManager>
             objB.Transform.LocalPosition = posA;
             if (d == 0) b.currentShelfObject = objA;
             if (c == 0) a.currentShelfObject = objB;
-        }
+        });
         foreach (var p in positions) p.AssignMaterials();
-    }
-
-    private static ShelfObject DrawGood(ShelfPosition slot, EngineRandom random)
-    {
-        ShelfObject o;
-        do o = slot.shelfObjects[random.Range(0, slot.shelfObjects.Count)];
-        while (o.isEmpty);
-        return o;
-    }
-
-    // True when the first two other slots of the target's shelf both hold, at the index, the kind of the good moved in.
-    private static bool WouldMatchRow(ShelfObject moved, ShelfPosition target, int index)
-    {
-        var shelf = target.currentShelf;
-        if (shelf is null) return false;
-        var others = 0;
-        foreach (var p in shelf.shelfPositions)
-        {
-            if (ReferenceEquals(p, target)) continue;
-            if (index >= p.shelfObjects.Count || p.shelfObjects[index].skinIndex != moved.skinIndex) return false;
-            if (++others == 2) return true;
-        }
-        return false;
     }
 
     /// <summary>True when every entry is an empty placeholder (true for an empty list).</summary>

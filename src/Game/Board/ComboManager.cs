@@ -44,8 +44,13 @@ public class ComboManager : Behaviour
     /// <summary>The current window, in seconds.</summary>
     public float currentTimer;
 
-    /// <summary>The running bar tween, or none.</summary>
-    public Tween? SliderTween;
+    /// <summary>The running bar tween (a dead handle when none runs).</summary>
+    public Tween SliderTween;
+
+    /// <summary>"Combo x0" to "Combo x99", made once so that counting a match makes no new text.</summary>
+    private static readonly string[] CountTexts = Enumerable.Range(0, 100).Select(n => ComboPrefix + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private Action? endCombo;
 
     /// <summary>The root of the whole display (it holds <see cref="sliderParent"/>); the top bar takes it into its combo area.</summary>
     public SceneObject? comboContainer;
@@ -74,16 +79,14 @@ public class ComboManager : Behaviour
         ShowCount();
         currentTimer = MathF.Max(currentTimer - timerDecreaseAmount, MinimumWindow);
         sliderParent?.BX_Bounce(Vector3.One, 0.2f, 1.1f);
-        SliderTween?.Kill();
-        var bar = 1f;
-        if (slider is not null) slider.FillAmount = bar;
-        SliderTween = World.Tweens.To(() => bar, v =>
-            {
-                bar = v;
-                if (slider is not null) slider.FillAmount = v;
-            }, 0f, currentTimer)
+        SliderTween.Kill();
+        if (slider is not null) slider.FillAmount = 1f;
+        // The bar drains from full to empty over the window; without a bar the window still runs out.
+        SliderTween = (slider is not null
+                ? World.Tweens.To(slider, static s => ((Image)s).FillAmount, static (s, v) => ((Image)s).FillAmount = v, 0f, currentTimer)
+                : World.Tweens.To(this, static _ => 0f, static (_, _) => { }, 0f, currentTimer))
             .SetTarget(this)
-            .OnComplete(EndCombo);
+            .OnComplete(endCombo ??= EndCombo);
     }
 
     /// <summary>
@@ -114,6 +117,9 @@ public class ComboManager : Behaviour
 
     private void ShowCount()
     {
-        if (comboText is not null) comboText.Text = ComboPrefix + comboAmount.ToString(CultureInfo.InvariantCulture);
+        if (comboText is null) return;
+        comboText.Text = (uint)comboAmount < (uint)CountTexts.Length
+            ? CountTexts[comboAmount]
+            : ComboPrefix + comboAmount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -102,8 +102,8 @@ public class GeneratorShelf : Shelf
     {
         var template = shelfObjectTemplate!;
         var slot = shelfPosition!;
-        var clone = SceneObject.Instantiate(template, Transform.Position, template.Transform.Rotation);
-        var shelfObject = clone.GetComponent<ShelfObject>()!;
+        var shelfObject = ShelfObjectFactory.Create(template, Transform.Position, template.Transform.Rotation);
+        var clone = shelfObject.SceneObject;
         shelfObject.SetObject(skinIndex, slot);
         clone.Name = shelfObject.currentSkin!.Name + "_Object";
         clone.Transform.LocalPosition = SpawnSpot(layer);
@@ -149,7 +149,7 @@ public class GeneratorShelf : Shelf
     {
         if (slider is not null) slider.FillAmount -= decreaseAmount;
         if (objectCounter is not null && shelfPosition is not null)
-            objectCounter.Text = shelfPosition.shelfObjects.Count.ToString(CultureInfo.InvariantCulture);
+            objectCounter.Text = NumberTexts.Of(shelfPosition.shelfObjects.Count);
     }
 
     /// <summary>Closes the slot once its stack is empty: the pointer can no longer take from it or drop into it.</summary>

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using BrelmSDK;
 using ShelfSort.Engine;
 using ShelfSort.Engine.Physics;
+using ShelfSort.Engine.Rendering;
 using ShelfSort.Engine.Tweening;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Audio;
@@ -29,6 +29,9 @@ public class Shelf : Behaviour
 
     public bool isLocked;
 
+    /// <summary>The match's completion, shared by every shelf (the shelf is its state): a match allocates nothing.</summary>
+    private static readonly Action<object?> CompleteMatchOf = static shelf => ((Shelf)shelf!).CompleteMatch();
+
     /// <summary>Matches still needed before the shelf opens.</summary>
     public int numOfMovementToUnlock;
 
@@ -47,10 +50,14 @@ public class Shelf : Behaviour
     /// <summary>Sets up the lock display of a locked shelf and switches its slots off for the pointer.</summary>
     protected override void Start()
     {
+        // The effects are cloned now, asleep, so that the first match or opening clones nothing.
+        var bursts = ParticleBursts.Of(World);
+        if (matchParticle is not null) bursts.Prewarm(matchParticle, 3);
+        if (isLocked && unlockParticle is not null) bursts.Prewarm(unlockParticle, 1);
         if (!isLocked) return;
         SetSlotCollidersEnabled(false);
         lockCanvas?.BX_Show();
-        if (lockCount is not null) lockCount.Text = numOfMovementToUnlock.ToString(CultureInfo.InvariantCulture);
+        if (lockCount is not null) lockCount.Text = NumberTexts.Of(numOfMovementToUnlock);
     }
 
     /// <summary>True if at least one slot's front is free.</summary>
@@ -122,37 +129,34 @@ public class Shelf : Behaviour
     /// <summary>Clears the front row when it holds exactly three goods of one kind; the rest follows 0.2 s later.</summary>
     public virtual void CheckShelfMatching()
     {
-        var fronts = new List<ShelfObject>(shelfPositions.Count);
+        var goods = 0;
+        var kind = 0;
         foreach (var p in shelfPositions)
         {
             var f = p.currentShelfObject;
             if (f is null || f.isEmpty) continue;
-            if (fronts.Count > 0 && fronts[^1].skinIndex != f.skinIndex) return;
-            fronts.Add(f);
+            if (goods > 0 && kind != f.skinIndex) return;
+            kind = f.skinIndex;
+            goods++;
         }
-        if (fronts.Count != 3) return;
+        if (goods != 3) return;
         foreach (var p in shelfPositions)
         {
             var matched = p.currentShelfObject;
             if (matched is null) continue;
             p.RemoveObjectOnFront();
             if (matched.isEmpty) matched.SceneObject.Destroy(); // a placeholder in front of a longer shelf has no look to squash
-            else Squash(matched);
+            else matched.Squash(this);
         }
-        World.Tweens.DelayedCall(MatchCompletionDelay, CompleteMatch, realTime: true);
+        World.Tweens.DelayedCall(MatchCompletionDelay, CompleteMatchOf, this, realTime: true);
     }
 
-    private void Squash(ShelfObject matched)
+    /// <summary>The end of a matched good's squash: its burst plays just above it and the good goes.</summary>
+    internal void FinishSquash(ShelfObject matched)
     {
-        var t = matched.Transform;
-        t.TweenScale(new Vector3(1.1f, 0.9f, 1f), 0.1f).OnComplete(() =>
-            t.TweenScale(Vector3.One, 0.1f).OnComplete(() =>
-            {
-                if (!matched.IsAlive) return;
-                if (matchParticle is not null)
-                    SceneObject.Instantiate(matchParticle, t.Position + new Vector3(0f, 0.3f, 0f), matchParticle.Transform.Rotation);
-                matched.SceneObject.Destroy();
-            }));
+        if (matchParticle is not null)
+            ParticleBursts.Of(World).Play(matchParticle, matched.Transform.Position + new Vector3(0f, 0.3f, 0f), matchParticle.Transform.Rotation);
+        matched.SceneObject.Destroy();
     }
 
     private void CompleteMatch()
@@ -174,7 +178,7 @@ public class Shelf : Behaviour
         if (!isLocked) return;
         numOfMovementToUnlock--;
         if (numOfMovementToUnlock <= 0) UnlockShelf();
-        else if (lockCount is not null) lockCount.Text = numOfMovementToUnlock.ToString(CultureInfo.InvariantCulture);
+        else if (lockCount is not null) lockCount.Text = NumberTexts.Of(numOfMovementToUnlock);
     }
 
     public void UnlockShelf()
@@ -184,7 +188,7 @@ public class Shelf : Behaviour
         SetSlotCollidersEnabled(true);
         AudioManager.instance?.Play("Unlock");
         if (unlockParticle is not null)
-            SceneObject.Instantiate(unlockParticle, Transform.Position, unlockParticle.Transform.Rotation);
+            ParticleBursts.Of(World).Play(unlockParticle, Transform.Position, unlockParticle.Transform.Rotation);
         Brelm.VibrateHard();
     }
 

@@ -27,7 +27,10 @@ public class ShelfObject : Component
     /// <summary>True for an empty placeholder.</summary>
     public bool isEmpty;
 
-    /// <summary>The look of each kind of good, one child object per kind; one is shown for a good, none for a placeholder.</summary>
+    /// <summary>
+    /// The look of each kind of good, one entry per kind; one is shown for a good, none for a placeholder. An entry is
+    /// the good's own child once that look has been shown, and until then the template's shared look.
+    /// </summary>
     public List<SceneObject> skins = [];
 
     /// <summary>The kind shown; two goods are of one kind when these are equal.</summary>
@@ -48,7 +51,7 @@ public class ShelfObject : Component
         isEmpty = true;
         var collider = GetComponent<BoxCollider>();
         if (collider is not null) collider.Enabled = false;
-        foreach (var skin in skins) skin.BX_Hide();
+        HideOwnSkins();
     }
 
     public void SetObject(int index, ShelfPosition shelfPosition)
@@ -67,13 +70,38 @@ public class ShelfObject : Component
         currentShelf = shelfPosition.currentShelf;
     }
 
+    /// <summary>
+    /// Shows the look of kind <paramref name="index"/> and hides the others. A good carries only the looks it has
+    /// shown: the entries of <see cref="skins"/> it has not shown yet are the shared, never-drawn looks of the good
+    /// template, and the first time one is shown the good makes its own copy of it as a child.
+    /// </summary>
     public void ChangeSkin(int index)
     {
         if (skins.Count == 0) return;
-        foreach (var skin in skins) skin.BX_Hide();
+        HideOwnSkins();
         skinIndex = index;
-        skins[index].BX_Show();
-        currentSkin = skins[index];
+        var skin = OwnSkin(index);
+        skin.BX_Show();
+        currentSkin = skin;
+    }
+
+    private SceneObject OwnSkin(int index)
+    {
+        var skin = skins[index];
+        if (IsOwn(skin)) return skin;
+        var material = skin.GetComponent<SkinMaterial>();
+        var copy = material is not null ? material.CopyInto(Transform) : SceneObject.Instantiate(skin, Transform);
+        copy.Name = skin.Name;
+        skins[index] = copy;
+        return copy;
+    }
+
+    private bool IsOwn(SceneObject skin) => ReferenceEquals(skin.Transform.Parent, Transform);
+
+    private void HideOwnSkins()
+    {
+        foreach (var skin in skins)
+            if (IsOwn(skin)) skin.BX_Hide();
     }
 
     /// <summary>Puts the object at its rest spot (plus <paramref name="addPos"/>), then moves it there as the movement type says.</summary>
@@ -87,8 +115,11 @@ public class ShelfObject : Component
                 Transform.LocalPosition = rest;
                 break;
             case MovementTypes.Tween:
-                Transform.TweenLocalMove(rest + new Vector3(0f, 0f, -1f), 0.1f)
-                    .OnComplete(() => Transform.TweenLocalMove(rest, 0.1f));
+                // The good bounces out towards the viewer and back; shorter and smaller when motion is reduced.
+                var reduced = UI.AccessibilitySettings.ReduceMotion;
+                settleRest = rest;
+                settleTime = reduced ? 0.05f : 0.1f;
+                Transform.TweenLocalMove(rest + new Vector3(0f, 0f, reduced ? -0.4f : -1f), settleTime).OnComplete(SettleBack, this);
                 break;
             case MovementTypes.TweenRestorePos:
                 Transform.TweenLocalMove(rest, 0.2f);
@@ -97,4 +128,36 @@ public class ShelfObject : Component
     }
 
     public void ChangeShelf(Shelf shelf) => currentShelf = shelf;
+
+    // ----- match and placement animations (cached callbacks: an animation allocates nothing) -----
+
+    /// <summary>Where the object moves back to after stepping out towards the viewer.</summary>
+    private Vector3 settleRest;
+    private float settleTime = 0.1f;
+
+    /// <summary>The shelf whose match squashes this object.</summary>
+    private Shelf? squashedBy;
+
+    private static readonly Action<object> SettleBack = static o =>
+    {
+        var good = (ShelfObject)o;
+        good.Transform.TweenLocalMove(good.settleRest, good.settleTime);
+    };
+
+    private static readonly Action<object> SquashDone = static o =>
+    {
+        var good = (ShelfObject)o;
+        if (!good.IsAlive) return;
+        good.squashedBy?.FinishSquash(good);
+    };
+
+    private static readonly Action<object> SquashBack = static o =>
+        ((ShelfObject)o).Transform.TweenScale(Vector3.One, 0.1f).OnComplete(SquashDone, o);
+
+    /// <summary>The matched object's squash: flattened for 0.1 s, back to shape for 0.1 s, then its shelf takes it away.</summary>
+    public void Squash(Shelf shelf)
+    {
+        squashedBy = shelf;
+        Transform.TweenScale(new Vector3(1.1f, 0.9f, 1f), 0.1f).OnComplete(SquashBack, this);
+    }
 }

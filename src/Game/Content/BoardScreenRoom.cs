@@ -4,7 +4,7 @@ namespace ShelfSort.Game.Content;
 /// The bands of the screen that the panels take above and below the board, in canvas units of the 1080 × 1920
 /// reference screen (the screen canvases scale them with the smaller of the two screen ratios): at the top the top
 /// bar's two rows and the start panel's level ribbon under them, at the bottom the start panel's "Tap anywhere" pill
-/// with the tapping hand. The camera frames the board between the two bands, so nothing of the panels covers a shelf.
+/// with the tapping hand and the keys line, and the play panel's row of aid buttons. The camera frames the board between the two bands, so nothing of the panels covers a shelf.
 /// </summary>
 public static class BoardScreenRoom
 {
@@ -16,8 +16,13 @@ public static class BoardScreenRoom
 
     public const float RibbonHeight = 118f;
 
+    /// <summary>The line naming the keys, at the very bottom, under the start hint.</summary>
+    public const float KeysHintBottom = 14f;
+
+    public const float KeysHintHeight = 48f;
+
     /// <summary>The start hint's pill and hand, low on the screen.</summary>
-    public const float HintBottom = 48f;
+    public const float HintBottom = KeysHintBottom + KeysHintHeight + 6f;
 
     public const float HintHeight = 112f;
 
@@ -34,8 +39,11 @@ public static class BoardScreenRoom
     /// <summary>Canvas units from the top of the safe area that the board keeps clear of.</summary>
     public const float Top = RibbonTop + RibbonHeight + Gap;
 
-    /// <summary>Canvas units from the bottom of the screen that the board keeps clear of.</summary>
-    public const float Bottom = HandBottom + HandSize + Gap;
+    /// <summary>Top of the play panel's row of aid buttons.</summary>
+    public const float AidRowTop = UI.Aids.AidRow.CentreAboveBottom + UI.Aids.AidRow.ButtonSize / 2f;
+
+    /// <summary>Canvas units from the bottom of the screen that the board keeps clear of: the start hint and the aid row.</summary>
+    public const float Bottom = (HandBottom + HandSize > AidRowTop ? HandBottom + HandSize : AidRowTop) + Gap;
 
     /// <summary>Pixels per canvas unit on a screen of this size (the screen canvases' rule: the smaller ratio).</summary>
     public static float PixelsPerUnit(int width, int height) =>

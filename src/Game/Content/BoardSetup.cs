@@ -20,4 +20,12 @@ public static class BoardSetup
         board.shelfObjectsParent = kinds;
         return board;
     }
+
+    /// <summary>The play scene's board: <see cref="CreateBoardManager"/>, dealing only boards the solver can win.</summary>
+    public static BoardManager CreatePlayBoardManager(Transform? parent = null)
+    {
+        var board = CreateBoardManager(parent);
+        board.dealCheck = new WinnableDealCheck();
+        return board;
+    }
 }

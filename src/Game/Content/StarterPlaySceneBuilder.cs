@@ -46,8 +46,8 @@ public sealed class StarterPlaySceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.BackgroundColor = new Color(0.58f, 0.76f, 0.86f);
-        var board = BoardSetup.CreateBoardManager();
-        _ = new SceneObject("InputManager").AddComponent<InputManager>();
+        var board = BoardSetup.CreatePlayBoardManager();
+        _ = InputSetup.CreateInputManager();
         // The sounds live beside the level folder in the content root.
         AudioManager.CreateFromContent(world, Path.GetDirectoryName(Path.GetFullPath(levels.Directory)) ?? levels.Directory);
         var loaded = levels.Load(CurrentIndex);

@@ -34,6 +34,12 @@ public class DragPiece : InteractablePiece
     private Rigidbody? rb;
     private bool reportedMissingBody;
 
+    /// <summary>
+    /// A screen point followed instead of the pointer while set (the keyboard's cursor carries the good this way);
+    /// null follows the pointer.
+    /// </summary>
+    public Vector2? FollowScreenPoint { get; set; }
+
     /// <summary>True between a press and the following release.</summary>
     public bool IsDragging => isDragging;
 
@@ -87,7 +93,7 @@ public class DragPiece : InteractablePiece
             reportedMissingBody = true;
             Log.Error($"[DragPiece] \"{Name}\" is set to follow by its physics body but has none; following by position");
         }
-        var pointer = World.Input.PointerPosition;
+        var pointer = FollowScreenPoint ?? World.Input.PointerPosition;
         Transform.Position = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, HoldDepth));
     }
 
@@ -99,7 +105,7 @@ public class DragPiece : InteractablePiece
 
     private void PullBody(Engine.Rendering.Camera cam)
     {
-        var pointer = World.Input.PointerPosition;
+        var pointer = FollowScreenPoint ?? World.Input.PointerPosition;
         var target = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, cam.Transform.Position.Y));
         var position = Transform.Position;
         target.Y = position.Y;

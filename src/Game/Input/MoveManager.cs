@@ -1,5 +1,4 @@
 using System.Globalization;
-using ShelfSort.Engine.Input;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Util;
 
@@ -7,7 +6,8 @@ namespace ShelfSort.Game.Input;
 
 /// <summary>
 /// The move limit of a level: counts move notifications down from the level's limit, publishes the count left
-/// as text, and announces when it is used up. Completing the level stops the count.
+/// as text, and announces when it is used up. Completing the level stops the count. Only moves count: Space is a key of
+/// keyboard play (it picks and places goods), so it spends nothing by itself.
 /// </summary>
 public class MoveManager : Engine.Behaviour
 {
@@ -16,6 +16,10 @@ public class MoveManager : Engine.Behaviour
 
     private int remainingMoveCount;
     private bool canCount;
+    private bool ranOut;
+
+    /// <summary>True once a counted notification left nothing to spend.</summary>
+    public bool HasRunOut => ranOut;
 
     /// <summary>Every counted notification that leaves nothing (or less) to spend.</summary>
     public static event Action? OnRemainingCountFinished;
@@ -35,11 +39,6 @@ public class MoveManager : Engine.Behaviour
         GameController.OnLevelCompleted -= StopCounting;
     }
 
-    protected override void Update()
-    {
-        if (World.Input.IsKeyPressed(Key.Space)) HandleMoveMade();
-    }
-
     public void SetMoveManager(int maxMoveCount)
     {
         remainingMoveCount = maxMoveCount;
@@ -53,6 +52,7 @@ public class MoveManager : Engine.Behaviour
         remainingMoveCount -= 1;
         if (remainingMoveCount <= 0)
         {
+            ranOut = true;
             OnRemainingCountFinished?.Invoke();
             "Out of moves".BX_Print();
         }
@@ -62,4 +62,11 @@ public class MoveManager : Engine.Behaviour
     public void StopCounting() => canCount = false;
 
     public int GetRemainingMoveCount() => remainingMoveCount;
+
+    /// <summary>Gives the count back as it was before moves that were taken back (an undo), and shows it.</summary>
+    public void RestoreRemainingMoveCount(int count)
+    {
+        remainingMoveCount = count;
+        OnMoveCountChanged?.Invoke(remainingMoveCount.ToString(CultureInfo.InvariantCulture));
+    }
 }

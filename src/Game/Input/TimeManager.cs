@@ -29,6 +29,9 @@ public class TimeManager : Engine.Behaviour
     /// <summary>True while the countdown runs.</summary>
     public bool IsCounting => isCounting;
 
+    /// <summary>True once the countdown has reached zero.</summary>
+    public bool HasRunOut { get; private set; }
+
     protected override void OnEnable()
     {
         InputManager.OnFirstInteract += StartTime;
@@ -69,6 +72,7 @@ public class TimeManager : Engine.Behaviour
         remainingTime = MathF.Max(t, 0f);
         if (t <= 0f)
         {
+            HasRunOut = true;
             OnTimerFinished?.Invoke();
             "Out of time".BX_Print();
             isCounting = false;

@@ -61,6 +61,10 @@ public sealed class BoardLayout
 
     internal int[] NormalShelves { get; }
 
+    /// <summary>True when states of both layouts have arrays of the same sizes (a search may reuse its states for the other).</summary>
+    internal bool SameShape(BoardLayout other) =>
+        other.SlotCount == SlotCount && other.CellCount == CellCount && other.ShelfCount == ShelfCount && other.LockQueue.Count == LockQueue.Count;
+
     /// <summary>The shelf slot <paramref name="slot"/> belongs to.</summary>
     public int ShelfOf(int slot) => SlotShelf[slot];
 

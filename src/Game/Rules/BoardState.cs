@@ -40,7 +40,14 @@ public sealed class BoardState : IEquatable<BoardState>
         MovesLeft = layout.MoveLimit;
     }
 
-    public BoardLayout Layout { get; }
+    public BoardLayout Layout { get; private set; }
+
+    /// <summary>Lets a search's spare state serve a board of another layout of the same shape.</summary>
+    internal void Rebind(BoardLayout layout)
+    {
+        if (!layout.SameShape(Layout)) throw new ArgumentException("the layouts differ in shape", nameof(layout));
+        Layout = layout;
+    }
 
     public BoardStatus Status { get; internal set; }
 

@@ -11,10 +11,13 @@ namespace ShelfSort.Game.Rules;
 /// placed, and the board's own fill (<see cref="BoardManager.SetLevel"/>); the result is read into a
 /// <see cref="BoardState"/> with the level's move limit. <see cref="Deals"/> draws one deal after another from the
 /// same random stream, as a board dealt again draws its next deal. Runs on the calling thread and makes that
-/// thread's world current while it works.
+/// thread's world current while it works; threads may deal at once (one deal is made at a time, the searches on
+/// the states run side by side).
 /// </summary>
 public static class LevelDeals
 {
+    private static readonly object DealLock = new();
+
     /// <summary>The first deal of <paramref name="level"/> for <paramref name="seed"/>; throws when the board refuses the level.</summary>
     public static BoardState Deal(LevelData level, int seed) => Deals(level, seed).First();
 
@@ -27,21 +30,34 @@ public static class LevelDeals
         SceneObject? placed = null;
         while (true)
         {
-            host.World.MakeCurrent();
-            if (boardObject is not null)
+            BoardState state;
+            // The board's notifications are static: while one world fills its board, no other world's slots may
+            // listen. So deals are made one at a time, and a dealt board is switched off (its slots stop listening)
+            // before the caller gets its state.
+            lock (DealLock)
             {
-                boardObject.Destroy();
-                placed!.Destroy();
-                host.Step(); // destructions are carried out at the end of a frame
+                host.World.MakeCurrent();
+                if (boardObject is not null)
+                {
+                    boardObject.Destroy();
+                    placed!.Destroy();
+                    host.Step(); // destructions are carried out at the end of a frame
+                }
+                var board = BoardSetup.CreateBoardManager();
+                boardObject = board.SceneObject;
+                placed = new SceneObject("Level");
+                SceneObject.Instantiate(level.LevelTemplate ?? throw new InvalidOperationException($"level \"{level}\" has no layout"), placed.Transform);
+                board.SetLevel(level);
+                if (!board.IsBoardFilled)
+                {
+                    placed.SetActive(false);
+                    boardObject.SetActive(false);
+                    throw new InvalidOperationException($"the board refused level \"{level}\" (see the error log)");
+                }
+                using (var reader = new SceneBoardReader(board)) state = reader.ToSpec(heldBack: false, limit).ToState();
+                placed.SetActive(false);
+                boardObject.SetActive(false);
             }
-            var board = BoardSetup.CreateBoardManager();
-            boardObject = board.SceneObject;
-            placed = new SceneObject("Level");
-            SceneObject.Instantiate(level.LevelTemplate ?? throw new InvalidOperationException($"level \"{level}\" has no layout"), placed.Transform);
-            board.SetLevel(level);
-            if (!board.IsBoardFilled) throw new InvalidOperationException($"the board refused level \"{level}\" (see the error log)");
-            using var reader = new SceneBoardReader(board);
-            var state = reader.ToSpec(heldBack: false, limit).ToState();
             yield return state;
         }
     }

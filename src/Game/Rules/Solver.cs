@@ -1,13 +1,18 @@
 namespace ShelfSort.Game.Rules;
 
 /// <summary>
-/// Decides whether a board can be won. A depth-first search over releases, best-looking release first (a release
-/// that completes three of a kind, then one that pairs a good with its kind on a shelf showing nothing else, one
-/// that empties a shelf's front row so the next row comes forward, a free shelf; mixing kinds last), with a
-/// transposition table over a canonical key of the board (<see cref="CanonicalKey"/>: interchangeable slots and
-/// shelves count once), so no board is searched twice. Releases into equivalent slots are tried once; a board
-/// whose move limit cannot cover the matches still needed is not searched. When the search ends without a win, every
-/// reachable board was looked at: the board is lost. The node budget bounds the work: past it the answer is unknown.
+/// Decides whether a board can be won: <see cref="Solve"/> answers won (with a winning line of releases), lost or
+/// unknown, within <see cref="SolverOptions.NodeBudget"/> boards. Phases share the budget: quick searches that keep
+/// the most promising boards of each depth (<see cref="BeamSearch"/>), which find the wins of big boards in a few
+/// thousand boards; a depth-first search over releases, best-looking release first (one that completes three of a
+/// kind, then one that pairs a good with its kind on a shelf showing nothing else, one that empties a shelf's front
+/// row so the next row comes forward, a free shelf; mixing kinds last), with lines capped at a few times the fewest
+/// releases that could win (<see cref="ReleasesNeeded"/>); wider quick searches; last the depth-first search without
+/// the cap. The depth-first search keeps a transposition table over a canonical key of the board
+/// (<see cref="CanonicalKey"/>: interchangeable slots and shelves count once), so no board is searched twice, tries one
+/// target per shelf and one source per shelf and kind, and drops a board whose move limit cannot cover the releases
+/// still needed. When it ends without a win and cut nothing off, every reachable board was looked at: the board is
+/// lost.
 /// <para>
 /// Deterministic (no clock, no random numbers). One solver runs one search at a time; it keeps its table and
 /// buffers from search to search, so reuse one per thread. To keep a frame from stalling, run it off the frame
@@ -38,6 +43,8 @@ public sealed class Solver
     private bool cancelled;
     private int releaseCap;
     private bool cut;
+    private readonly BeamSearch beam = new();
+
     private BoardState? probe;
     private readonly List<int> cursor = [];
     private readonly List<int> moveCount = [];
@@ -52,8 +59,8 @@ public sealed class Solver
     /// <summary>Entries of the transposition table after the last search.</summary>
     public int TableEntries => table.Count;
 
-    /// <summary>Bytes held by the transposition table.</summary>
-    public long TableBytes => table.Bytes;
+    /// <summary>Bytes held by the tables of boards seen (the depth-first search's and the quick searches').</summary>
+    public long TableBytes => table.Bytes + beam.TableBytes;
 
     /// <summary>Decides <paramref name="state"/> (left unchanged). Always returns, within the node budget.</summary>
     public SolveResult Solve(BoardState state, CancellationToken cancellationToken = default)
@@ -67,21 +74,49 @@ public sealed class Solver
         if (state.Status == BoardStatus.Lost) return new SolveResult(SolveOutcome.Lost, [], 0, false);
         Prepare(state);
         rootReleases = state.Releases;
-        // First a search whose lines may be a few times longer than the fewest releases that could win: it finds a
-        // win quickly without wandering far; if it cut nothing off, it has seen every reachable board. Then, if
-        // lines were cut, one without that cap.
+        // The phases share the node budget. Narrow quick searches for a win first; then a depth-first search whose
+        // lines may be a few times longer than the fewest releases that could win, on part of the budget (it wins
+        // small boards quickly and, if it cut nothing off, has seen every reachable board: lost); then wider quick
+        // searches; last the depth-first search without that cap on what is left.
         var needed = ReleasesNeeded(state);
-        foreach (var cap in (ReadOnlySpan<int>)[3 * needed + 12, int.MaxValue])
+        var total = options.NodeBudget;
+        foreach (var phase in Phases)
         {
-            releaseCap = cap;
-            cut = false;
-            if (Search(state))
-                return new SolveResult(SolveOutcome.Won, line.ToArray(), nodes, cancelled) { LineIsShortest = line.Count == needed };
-            if (aborted) return new SolveResult(SolveOutcome.Unknown, [], nodes, cancelled);
-            if (!cut) break;
+            if (phase.Width > 0)
+            {
+                var found = beam.Find(state, phase.Width, Math.Max(0, total - nodes), token, out var spent, out var wasCancelled);
+                nodes += spent;
+                if (found is not null) return new SolveResult(SolveOutcome.Won, found, nodes, false) { LineIsShortest = found.Length == needed };
+                if (wasCancelled) return new SolveResult(SolveOutcome.Unknown, [], nodes, true);
+            }
+            else
+            {
+                budget = phase.Share >= 1.0 ? total : (int)Math.Min(total, nodes + (long)(total * phase.Share));
+                aborted = false;
+                releaseCap = phase.Capped ? 3 * needed + 12 : int.MaxValue;
+                cut = false;
+                if (Search(state))
+                    return new SolveResult(SolveOutcome.Won, line.ToArray(), nodes, false) { LineIsShortest = line.Count == needed };
+                if (cancelled) return new SolveResult(SolveOutcome.Unknown, [], nodes, true);
+                if (!aborted && !cut) return new SolveResult(SolveOutcome.Lost, [], nodes, false);
+            }
+            if (nodes >= total) break;
         }
-        return new SolveResult(SolveOutcome.Lost, [], nodes, false);
+        return new SolveResult(SolveOutcome.Unknown, [], nodes, false);
     }
+
+    // A quick search of a width, or (width 0) a depth-first search on a share of the budget, capped or not.
+    private readonly record struct Phase(int Width, double Share, bool Capped);
+
+    private static readonly Phase[] Phases =
+    [
+        new(8, 0, false),
+        new(32, 0, false),
+        new(0, 0.3, true),
+        new(128, 0, false),
+        new(512, 0, false),
+        new(0, 1.0, false),
+    ];
 
     /// <summary>
     /// A lower bound on the releases that can still clear <paramref name="state"/>. Every release moves one good
@@ -95,40 +130,42 @@ public sealed class Solver
     public static int ReleasesNeeded(BoardState state)
     {
         var layout = state.Layout;
+        var data = state.Data;
+        var slots = layout.SlotCount;
+        var offsets = layout.SlotOffset;
         var rows = 0;
-        Span<int> row = stackalloc int[8];
+        Span<byte> row = stackalloc byte[8];
         for (var shelf = 0; shelf < layout.ShelfCount; shelf++)
         {
             var info = layout.Shelves[shelf];
+            var first = info.FirstSlot;
+            var end = first + info.SlotCount;
             var matches = info.SlotCount >= 3;
             var depth = 0;
-            for (var i = info.FirstSlot; i < info.FirstSlot + info.SlotCount; i++)
-                depth = Math.Max(depth, state.StackLength(i) - (state.HasFront(i) ? 1 : 0));
+            for (var i = first; i < end; i++) depth = Math.Max(depth, data[i] - data[slots + i]);
+            // Row -1 is the fronts; row d the objects at depth d behind them.
             for (var d = -1; d < depth; d++)
             {
                 var g = 0;
                 var most = 0;
-                for (var i = info.FirstSlot; i < info.FirstSlot + info.SlotCount; i++)
+                for (var i = first; i < end; i++)
                 {
-                    int kind;
-                    if (d < 0) kind = state.FrontGood(i);
-                    else
+                    int length = data[i];
+                    int front = data[slots + i];
+                    if (d < 0 && front == 0) continue;
+                    var index = d < 0 ? 0 : d + front;
+                    if (index >= length) continue;
+                    var cell = data[2 * slots + offsets[i] + length - 1 - index];
+                    if (cell == BoardState.PlaceholderCell) continue;
+                    if (matches && most < 2)
                     {
-                        var index = d + (state.HasFront(i) ? 1 : 0);
-                        kind = index < state.StackLength(i) ? state.KindAt(i, index) : -1;
+                        var same = 1;
+                        for (var j = 0; j < g && j < row.Length; j++)
+                            if (row[j] == cell) same++;
+                        if (same > most) most = same;
+                        if (g < row.Length) row[g] = cell;
                     }
-                    if (kind < 0) continue;
-                    if (!matches)
-                    {
-                        g++;
-                        continue;
-                    }
-                    if (g < row.Length) row[g] = kind;
                     g++;
-                    var same = 1;
-                    for (var j = 0; j < Math.Min(g - 1, row.Length); j++)
-                        if (row[j] == kind) same++;
-                    most = Math.Max(most, same);
                 }
                 rows += matches ? g - Math.Min(2, most) : g;
             }
@@ -141,10 +178,19 @@ public sealed class Solver
         layout = state.Layout;
         if (pool.Count > 0 && !ReferenceEquals(pool[0].Layout, layout))
         {
-            probe = null;
-            pool.Clear();
-            moveBuffers.Clear();
-            scoreBuffers.Clear();
+            // A fresh deal of the same level has a layout of its own but the same shape: keep the states.
+            if (pool[0].Layout.SameShape(layout))
+            {
+                foreach (var s in pool) s.Rebind(layout);
+                probe?.Rebind(layout);
+            }
+            else
+            {
+                probe = null;
+                pool.Clear();
+                moveBuffers.Clear();
+                scoreBuffers.Clear();
+            }
         }
         var width = 2 * layout.SlotCount + layout.ShelfCount;
         if (scratch.Length < 2 * width) scratch = new ulong[2 * width];
@@ -314,6 +360,48 @@ public sealed class Solver
     }
 
     private BoardState Probe() => probe ??= new BoardState(layout!);
+
+    /// <summary>The releases worth trying from <paramref name="s"/> with their ranking (not sorted), as the depth-first search tries them.</summary>
+    internal static void CandidateMoves(BoardState s, List<Move> moves, List<int> scores)
+    {
+        moves.Clear();
+        scores.Clear();
+        var layout = s.Layout;
+        Span<int> targets = stackalloc int[layout.ShelfCount];
+        var targetCount = 0;
+        foreach (var shelf in layout.NormalShelves)
+        {
+            if (s.IsLocked(shelf)) continue;
+            var info = layout.Shelves[shelf];
+            for (var to = info.FirstSlot; to < info.FirstSlot + info.SlotCount; to++)
+            {
+                if (!s.FrontFree(to)) continue;
+                targets[targetCount++] = to;
+                break;
+            }
+        }
+        for (var from = 0; from < layout.SlotCount; from++)
+        {
+            if (!BoardRules.CanPick(s, from)) continue;
+            var kind = s.FrontGood(from);
+            var source = layout.SlotShelf[from];
+            if (SameKindEarlierOnShelf(s, source, from, kind)) continue;
+            var sourceOpensRow = SourceRowEmptiesWithout(s, source, from);
+            if (BoardRules.ShowsTriple(s, source))
+            {
+                moves.Add(new Move(from, from));
+                scores.Add(100_000);
+            }
+            for (var t = 0; t < targetCount; t++)
+            {
+                var to = targets[t];
+                var shelf = layout.SlotShelf[to];
+                if (shelf == source) continue;
+                moves.Add(new Move(from, to));
+                scores.Add(Score(s, kind, source, from, shelf, to, sourceOpensRow));
+            }
+        }
+    }
 
     private static bool SameKindEarlierOnShelf(BoardState s, int shelf, int slot, int kind)
     {

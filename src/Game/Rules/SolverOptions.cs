@@ -4,7 +4,7 @@ namespace ShelfSort.Game.Rules;
 public sealed record SolverOptions
 {
     /// <summary>Nodes (boards whose moves are tried) a search may expand before it answers unknown.</summary>
-    public int NodeBudget { get; init; } = 200_000;
+    public int NodeBudget { get; init; } = 100_000;
 
     public static SolverOptions Default { get; } = new();
 }

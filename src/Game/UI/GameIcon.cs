@@ -46,4 +46,10 @@ public enum GameIcon
 
     /// <summary>A generator shelf riding a belt (the new-item picture "conveyor_generator").</summary>
     ConveyorGenerator,
+
+    /// <summary>An arrow curling back to the left, taking a move back.</summary>
+    Undo,
+
+    /// <summary>Two crossing arrows, dealing the goods again.</summary>
+    Shuffle,
 }

@@ -58,14 +58,16 @@ public partial class LevelCompletedPanel : Panel
             var t = stars.Transform;
             World.Tweens.Kill(t);
             t.LocalScale = new Vector3(0.8f);
-            t.TweenScale(1.1f, 0.3f).OnComplete(() => t.TweenScale(1f, 0.1f));
+            t.TweenScale(AccessibilitySettings.ReduceMotion ? 1.02f : 1.1f, AccessibilitySettings.Motion(0.3f))
+                .OnComplete(() => t.TweenScale(1f, AccessibilitySettings.Motion(0.1f)));
         }
         if (levelCompletedText is not null)
         {
             var t = levelCompletedText.Transform;
             World.Tweens.Kill(t);
             t.LocalScale = new Vector3(0.00001f);
-            t.TweenScale(1.3f, 0.3f).OnComplete(() => t.TweenScale(1.2f, 0.1f));
+            t.TweenScale(AccessibilitySettings.ReduceMotion ? 1.22f : 1.3f, AccessibilitySettings.Motion(0.3f))
+                .OnComplete(() => t.TweenScale(1.2f, AccessibilitySettings.Motion(0.1f)));
         }
     }
 

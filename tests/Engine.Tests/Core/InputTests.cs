@@ -72,4 +72,17 @@ public sealed class InputTests : EngineTest
         Host.Step();
         Assert.False(In.IsKeyHeld(Key.Escape));
     }
+
+    [Fact]
+    public void A_secondary_press_counts_in_the_next_frame_only()
+    {
+        Host.SecondaryClick(new Vector2(10f, 20f));
+        Assert.False(In.SecondaryPressed);
+        Host.Step();
+        Assert.True(In.SecondaryPressed);
+        Assert.Equal(new Vector2(10f, 20f), In.PointerPosition);
+        Assert.False(In.PrimaryPressed);
+        Host.Step();
+        Assert.False(In.SecondaryPressed);
+    }
 }

@@ -42,11 +42,13 @@ public sealed class FeedbackWiringTests : IDisposable
         table.Start();
         var player = table.Player;
 
-        player.Tap(top.shelfPositions[1]);
+        player.Tap(top.shelfPositions[1]); // a click lifts the good
+        player.Tap(top.shelfPositions[1]); // and the next one puts it back
         Assert.Equal(["Hold", "Drop"], heard.Starts.Select(s => s.Clip));
         Assert.Equal(["preset SoftImpact", "preset SoftImpact"], felt.Played);
         Assert.True(player.WaitForInput());
         table.Host.RunSeconds(0.3f);
+        player.Tap(bottom.shelfPositions[0]);
         player.Tap(bottom.shelfPositions[0]);
         Assert.True(player.WaitForInput());
         table.Host.RunSeconds(0.3f);

@@ -48,18 +48,28 @@ internal static class BoardAssert
     public static void Near(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, found {actual}");
 
-    /// <summary>True when some row of a three-slot shelf holds three goods of one kind.</summary>
-    public static bool HasCompleteRow(BoardManager board)
+    /// <summary>
+    /// True when some row of some shelf, whatever its width, is one the match would clear once it stands in front:
+    /// its goods are exactly three, all of one kind, and every other place of the row is empty (an empty placeholder,
+    /// or a slot whose stack does not reach that deep).
+    /// </summary>
+    public static bool HasCompleteRow(BoardManager board) => CompleteRows(board).Count > 0;
+
+    /// <summary>Every complete row as "shelf layer n: kinds of the row", for failure messages.</summary>
+    public static List<string> CompleteRows(BoardManager board)
     {
+        var found = new List<string>();
         foreach (var shelf in board.normalShelves)
         {
-            var depth = shelf.shelfPositions.Min(p => p.shelfObjects.Count);
+            var depth = shelf.shelfPositions.Count == 0 ? 0 : shelf.shelfPositions.Max(p => p.shelfObjects.Count);
             for (var layer = 0; layer < depth; layer++)
             {
-                var row = shelf.shelfPositions.Select(p => p.shelfObjects[layer]).ToList();
-                if (row.All(o => !o.isEmpty) && row.Count == 3 && row.All(o => o.skinIndex == row[0].skinIndex)) return true;
+                var row = shelf.shelfPositions.Select(p => layer < p.shelfObjects.Count ? p.shelfObjects[layer] : null).ToList();
+                var goods = row.Where(o => o is { isEmpty: false }).ToList();
+                if (goods.Count == 3 && goods.All(o => o!.skinIndex == goods[0]!.skinIndex))
+                    found.Add($"{shelf.Name} layer {layer}: " + string.Join(",", row.Select(o => o is null ? "none" : o.isEmpty ? "-1" : o.skinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))));
             }
         }
-        return false;
+        return found;
     }
 }

@@ -75,8 +75,9 @@ public sealed class BoardFillTests
                 var material = (SkinMaterial)o.CurrentSkinMaterial!;
                 Assert.Equal(tint, material.Color);
                 var own = GoodsCatalog.Kinds[o.skinIndex].Parts;
-                Assert.Equal(own.Count, material.Renderers.Count);
+                Assert.Equal(own.Count + 1, material.Renderers.Count); // the parts, then the badge of the colour-blind marks
                 for (var r = 0; r < own.Count; r++) Assert.Equal(own[r].Color * tint, material.Renderers[r].Color);
+                Assert.Equal(GoodMarks.BadgeColor * tint, material.Renderers[own.Count].Color);
             }
     }
 

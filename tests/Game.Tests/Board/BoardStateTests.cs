@@ -39,7 +39,12 @@ public sealed class BoardStateTests
         shelf.CheckShelfMatching();
         bed.Run(0.3f);
 
+        // The match ran and cleared its row; only the good left on the other shelf keeps the level open.
+        Assert.Equal(1, bed.Matches);
+        Assert.All(shelf.shelfPositions, p => Assert.Empty(p.shelfObjects));
+        Assert.Equal(9, other.shelfPositions[1].currentShelfObject!.skinIndex);
         Assert.Equal(0, bed.Completed);
+        Assert.Equal(0, bed.Failed);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class ComboManagerTests : IDisposable
 
         Assert.False(first.IsActive);
         Assert.False(first.IsComplete);
-        Assert.NotSame(first, combo.SliderTween);
+        Assert.NotEqual(first, combo.SliderTween);
         Assert.Equal(1f, combo.slider.FillAmount);
         Assert.Equal("Combo x2", combo.comboText!.Text);
         Assert.True(Shown);

@@ -1,5 +1,7 @@
 using ShelfSort.Engine.Physics;
 using ShelfSort.Game.Board;
+using ShelfSort.Game.Platform;
+using ShelfSort.Game.Tests.Audio;
 
 namespace ShelfSort.Game.Tests.Board;
 
@@ -26,6 +28,9 @@ public sealed class LockTests
     public void Locked_shelves_count_down_one_at_a_time_in_find_order()
     {
         using var bed = new BoardTestBed();
+        var felt = new RecordingHaptics(supportsPresets: true);
+        PlatformServices.Haptics = felt;
+        using var _ = new ResetPlatformOnDispose();
         var play = bed.AddShelf();
         var first = bed.AddShelf(y: 1.6f, locked: true, unlock: 2);
         var second = bed.AddShelf(y: 3.2f, locked: true, unlock: 2);
@@ -41,6 +46,8 @@ public sealed class LockTests
         Assert.False(first.lockCanvas!.ActiveSelf);
         Assert.All(first.shelfPositions, p => Assert.True(p.GetComponent<BoxCollider>()!.Enabled));
         Assert.Equal(["Match", "Unlock"], bed.Audio.PlayRequests.Skip(1));
+        // An opening is felt as a hard tap, before the match's own medium one.
+        Assert.Equal(["preset MediumImpact", "preset HeavyImpact", "preset MediumImpact"], felt.Played);
         Assert.Single(bed.World.RootObjects, o => o.Name == "UnlockParticle");
         Assert.Equal("2", second.lockCount.Text);
         Assert.Equal<Shelf>([first, second], bed.Board.lockedShelves);
@@ -52,6 +59,8 @@ public sealed class LockTests
         Match(bed, play);
         Assert.False(second.isLocked);
         Assert.Equal(2, bed.Audio.PlayRequests.Count(id => id == "Unlock"));
+        Assert.Equal(2, felt.Played.Count(p => p == "preset HeavyImpact"));
+        Assert.Equal(4, felt.Played.Count(p => p == "preset MediumImpact"));
     }
 
     [Fact]
@@ -65,6 +74,11 @@ public sealed class LockTests
 
         Assert.Equal(0, shelf.numOfMovementToUnlock);
         Assert.Empty(bed.Audio.PlayRequests);
+    }
+
+    private sealed class ResetPlatformOnDispose : IDisposable
+    {
+        public void Dispose() => PlatformServices.Reset();
     }
 
     private static void Match(BoardTestBed bed, Shelf shelf)

@@ -119,19 +119,26 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void The_effects_remove_themselves()
+    public void The_effects_remove_themselves_and_the_next_match_plays_them_again()
     {
         using var bed = new BoardTestBed();
         var shelf = bed.AddShelf();
         bed.AddShelf(y: 1.6f);
         bed.StartEmpty();
-        bed.Rows(shelf, [7, 7, 7], [1, 2, 3]);
+        bed.Rows(shelf, [7, 7, 7], [4, 4, 4], [1, 2, 3]);
+        IEnumerable<SceneObject> Effects() => bed.World.RootObjects.Where(o => o.Name == "MatchParticle");
 
         shelf.CheckShelfMatching();
         bed.Run(0.3f);
-        Assert.Contains(bed.World.RootObjects, o => o.Name == "MatchParticle");
+        Assert.Equal(3, Effects().Count(o => o.ActiveInHierarchy));
         bed.Run(5f);
+        Assert.DoesNotContain(Effects(), o => o.ActiveInHierarchy);
 
-        Assert.DoesNotContain(bed.World.RootObjects, o => o.Name == "MatchParticle");
+        shelf.CheckShelfMatching(); // the second row came forward
+        bed.Run(0.3f);
+        Assert.Equal(3, Effects().Count(o => o.ActiveInHierarchy));
+        Assert.Equal(3, Effects().Count()); // the finished effects again, none cloned
+        bed.Run(5f);
+        Assert.DoesNotContain(Effects(), o => o.ActiveInHierarchy);
     }
 }

@@ -11,12 +11,46 @@ public sealed class ShuffleTests
     {
         using var bed = new BoardTestBed(4);
         bed.AddShelves(3);
+        using var layersOnly = new BoardTestBed(4);
+        layersOnly.AddShelves(3);
 
         bed.Fill(sets: 2, layers: 3, shuffle: 0);
+        layersOnly.Board.SetShelfObjects();
+        layersOnly.Board.FindShelvesInScene();
+        for (var layer = 0; layer < 3; layer++) layersOnly.Board.SpawnObjects(2, layer);
 
+        // Every object stays where the layer fill put it, and no draw was spent on a swap.
+        Assert.Equal(DealtBoards.Describe(layersOnly.Board), DealtBoards.Describe(bed.Board));
+        Assert.Equal(layersOnly.World.Random.Range(0, 1_000_000), bed.World.Random.Range(0, 1_000_000));
+        foreach (var slot in bed.Board.NormalSlots())
+            for (var i = 0; i < slot.shelfObjects.Count; i++)
+                BoardAssert.Near(BoardManager.SpawnSpot(i), slot.shelfObjects[i].Transform.LocalPosition);
+        BoardAssert.IsFilled(bed.Board, sets: 2, layers: 3);
         Assert.DoesNotContain(bed.Log.Infos, l => l.StartsWith(SkipLine, StringComparison.Ordinal));
-        var slot = bed.Board.NormalSlots().First(s => !s.shelfObjects[1].isEmpty);
-        Assert.Equal(ShelfPosition.BehindTint, slot.shelfObjects[1].CurrentSkinMaterial!.Color);
+        var slot1 = bed.Board.NormalSlots().First(s => !s.shelfObjects[1].isEmpty);
+        Assert.Equal(ShelfPosition.BehindTint, slot1.shelfObjects[1].CurrentSkinMaterial!.Color);
+    }
+
+    [Theory]
+    [InlineData(4, new[] { 7, -1, 5, 5 })]
+    [InlineData(4, new[] { -1, 5, 7, 5 })]
+    [InlineData(5, new[] { 7, 5, -1, -1, 5 })]
+    public void A_swap_that_would_complete_the_row_of_a_wide_shelf_is_skipped_whichever_slots_hold_the_pair(int slots, int[] row)
+    {
+        using var bed = new BoardTestBed(10);
+        var wide = bed.AddShelf(slots);
+        var single = bed.AddShelf(1, y: 1.6f);
+        bed.StartEmpty();
+        bed.Rows(wide, row);
+        bed.Rows(single, [5]);
+
+        // The only swaps that change a kind bring a 5 in beside the two 5s of the wide shelf.
+        bed.Board.ShuffleObjects(30);
+
+        Assert.Equal(row, wide.shelfPositions.Select(p => p.shelfObjects[0].skinIndex));
+        Assert.Equal(5, single.shelfPositions[0].shelfObjects[0].skinIndex);
+        Assert.False(BoardAssert.HasCompleteRow(bed.Board), string.Join("\n", BoardAssert.CompleteRows(bed.Board)));
+        Assert.Contains(bed.Log.Infos, l => l.StartsWith(SkipLine, StringComparison.Ordinal));
     }
 
     [Fact]

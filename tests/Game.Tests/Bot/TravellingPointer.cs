@@ -52,6 +52,8 @@ internal sealed class TravellingPointer(HeadlessHost host, PointerPlayer pointer
         if (!reached) return false;
         if (IsTravelling(from) || IsTravelling(to)) TravellingDrags++;
         pointer.Press(from);
+        // A press and release without travel would be a click, which lifts the good: a carry back onto its own slot goes out and back.
+        if (ReferenceEquals(from, to)) pointer.MoveTo(pointer.Pointer + new Vector2(0f, -60f), frames: 2);
         for (var left = frames; left >= 1; left--)
             pointer.MoveTo(Vector2.Lerp(pointer.Pointer, pointer.ScreenPointOf(to), 1f / left), frames: 1);
         pointer.MoveTo(pointer.ScreenPointOf(to), frames: 1);

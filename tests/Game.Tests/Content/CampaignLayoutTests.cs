@@ -13,7 +13,7 @@ namespace ShelfSort.Game.Tests.Content;
 /// Every level of the level list, placed by the game itself on the reference screen and on a portrait, a landscape and
 /// a very tall window: seen through the camera, no two shelves (their whole drawn frames: boards, walls, back panels
 /// behind the deepest layer, lock glass, a generator's hood and card) share a pixel, none is covered by the top bar,
-/// the start panel's level ribbon or its "Tap anywhere" hint, none leaves the screen, and the board fills the free
+/// the start panel's level ribbon or its "Tap anywhere" hint or the play panel's aid buttons, none leaves the screen, and the board fills the free
 /// room between the panels in at least one direction. Shelves on a conveyor are looked at along their way too.
 /// </summary>
 public sealed class CampaignLayoutTests
@@ -93,7 +93,12 @@ public sealed class CampaignLayoutTests
         foreach (var bar in world.FindObjectsOfType<TopPanel>())
             foreach (var image in bar.GetComponentsInChildren<Image>())
                 yield return ("the top bar's " + image.SceneObject.Name, image.GetComponent<RectTransform>()!.GetScreenRect());
-        if (!startPanel) yield break;
+        if (!startPanel)
+        {
+            foreach (var aid in world.FindObjectsOfType<ShelfSort.Game.UI.Aids.AidButton>())
+                yield return ("the aid button " + aid.SceneObject.Name, aid.GetComponent<RectTransform>()!.GetScreenRect());
+            yield break;
+        }
         var start = world.FindObjectsOfType<StartPanel>().Single();
         foreach (var name in new[] { "LevelRibbon", "Hint", "HandHolder/Hand" })
         {

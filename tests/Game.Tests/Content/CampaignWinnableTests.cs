@@ -4,34 +4,42 @@ using ShelfSort.Game.Rules;
 namespace ShelfSort.Game.Tests.Content;
 
 /// <summary>
-/// Every level of the list, dealt as the game deals it on several seeds, reaches a deal that can be won within the
-/// few deals a board is dealt again: a winning line found by the bot's planner and played to a win by the rules model,
-/// or a win proven by the solver. The default run takes one seed of every level of up to 27 goods (decided in a
-/// moment); SHELFSORT_CAMPAIGN_SEEDS runs every level on that many seeds (docs/campaign.md has the full measurement).
+/// Every level of the list, dealt as the game deals it (<see cref="LevelDeals"/>, its move limit included) on several
+/// seeds, reaches a deal the solver wins within the deals a board is dealt again, and the win fits the level's move
+/// limit. SHELFSORT_CAMPAIGN_SEEDS sets the number of seeds (three by default); the level lab's table over 200 seeds
+/// is docs/campaign-lab.md.
 /// </summary>
 public sealed class CampaignWinnableTests
 {
-    private static int? Seeds => int.TryParse(Environment.GetEnvironmentVariable("SHELFSORT_CAMPAIGN_SEEDS"), out var n) && n > 0 ? n : null;
+    private const int Deals = 12;
 
-    public static TheoryData<string> Levels() =>
-        new(CampaignList.Files().Where(f => Seeds is not null || Goods(LevelData.Load(StarterLevelFiles.PathOf(f))) <= 27));
-
-    private static int Goods(LevelData level) =>
-        3 * level.numOfObjectSets * level.numOfLayers + level.Layout!.GeneratorShelves.Sum(g => g.Queue.Count);
+    public static TheoryData<string> Levels() => CampaignList.Theory();
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_level_deals_a_board_that_can_be_won(string file)
     {
-        var text = File.ReadAllText(StarterLevelFiles.PathOf(file));
-        var level = CampaignDeals.Unlimited(text, file);
-        var goods = Goods(level);
-        for (var seed = 1; seed <= (Seeds ?? 1); seed++)
+        var level = LevelData.Load(StarterLevelFiles.PathOf(file));
+        var seeds = int.TryParse(Environment.GetEnvironmentVariable("SHELFSORT_CAMPAIGN_SEEDS"), out var n) && n > 0 ? n : 3;
+        var solver = new Solver();
+        for (var seed = 1; seed <= seeds; seed++)
         {
-            var deals = LevelDeals.Deals(level, seed).Take(CampaignDeals.MaxDeals).ToList();
-            var game = CampaignDeals.Decide(deals, seed, casualPlayouts: false);
-            Assert.True(game.Won, $"{file} seed {seed}: none of its first {deals.Count} deals was won (first deal: {game.First})");
-            Assert.InRange(game.Releases, Solver.ReleasesNeeded(deals[game.Redeals]), 4 * goods + 8);
+            SolveResult? won = null;
+            BoardState? dealt = null;
+            foreach (var deal in LevelDeals.Deals(level, seed).Take(Deals))
+            {
+                var result = solver.Solve(deal);
+                if (!result.IsWon) continue;
+                won = result;
+                dealt = deal;
+                break;
+            }
+            Assert.True(won is not null, $"{file} seed {seed}: none of its first {Deals} deals was won");
+            // The line plays to a win through the rules, within the move limit.
+            var state = dealt!.Clone();
+            foreach (var move in won.Line) BoardRules.Apply(state, move);
+            Assert.Equal(BoardStatus.Won, state.Status);
+            if (level is MoveConstraintLevelData limited) Assert.True(2 * state.Releases <= limited.maxMoveCount, $"{file} seed {seed}: the win takes {state.Releases} releases");
         }
     }
 }

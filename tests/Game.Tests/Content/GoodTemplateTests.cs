@@ -86,7 +86,8 @@ public sealed class GoodTemplateTests
         ((SkinMaterial)clone.CurrentSkinMaterial!).Color = ShelfPosition.BehindTint;
 
         var original = template.GetComponent<ShelfObject>()!.skins[0].GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Assert.Equal(GoodsCatalog.Kinds[0].Parts.Select(p => p.Color), original.Select(r => r.Color));
+        // the parts, then the badge of the colour-blind marks
+        Assert.Equal(GoodsCatalog.Kinds[0].Parts.Select(p => p.Color).Append(GoodMarks.BadgeColor), original.Select(r => r.Color));
         Assert.All(((SkinMaterial)clone.CurrentSkinMaterial).Renderers, r => Assert.True(r.SceneObject.Transform.IsChildOf(clone.Transform)));
     }
 

@@ -122,7 +122,8 @@ public sealed class BoardInputTests : IDisposable
 
         if (carryFrames == 0)
         {
-            Player.Tap(slot);
+            Player.Tap(slot); // lifts it
+            Player.Tap(slot); // and puts it down again
         }
         else
         {

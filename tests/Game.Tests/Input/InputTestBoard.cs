@@ -29,7 +29,7 @@ internal sealed class InputTestBoard : IDisposable
         Audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
         Controller = new SceneObject("GameController").AddComponent<GameController>();
         Board = BoardSetup.CreateBoardManager();
-        Input = new SceneObject("InputManager").AddComponent<InputManager>();
+        Input = InputSetup.CreateInputManager();
         Player = new PointerPlayer(Host);
         GameController.OnLevelCompleted += CountCompleted;
         GameController.OnLevelFailed += CountFailed;

@@ -56,7 +56,7 @@ public sealed class LevelLimitTests : IDisposable
     }
 
     [Fact]
-    public void The_space_key_counts_a_move_without_a_release()
+    public void The_space_key_spends_no_move_by_itself_since_it_picks_and_places_in_keyboard_play()
     {
         var moves = AddMoveManager(3);
 
@@ -64,8 +64,8 @@ public sealed class LevelLimitTests : IDisposable
         host.Step();
         host.Step();
 
-        Assert.Equal(2, moves.GetRemainingMoveCount());
-        Assert.Equal(["moves:2"], recorder.Events);
+        Assert.Equal(3, moves.GetRemainingMoveCount());
+        Assert.Empty(recorder.Events);
     }
 
     [Fact]

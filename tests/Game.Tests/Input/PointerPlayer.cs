@@ -64,7 +64,18 @@ internal sealed class PointerPlayer(HeadlessHost host)
     public void Drag(ShelfPosition from, Vector2 to, int frames = 6)
     {
         Press(from);
+        // A press and release without travel is a click (it lifts the good); a drag that ends where it began goes out and back.
+        if (Vector2.Distance(pointer, to) < 40f) MoveTo(pointer + new Vector2(0f, -60f), frames);
         MoveTo(to, frames);
+        Release();
+    }
+
+    /// <summary>A click on the slot: press, then release on the next frame without moving.</summary>
+    public void Click(ShelfPosition slot) => Click(ScreenPointOf(slot));
+
+    public void Click(Vector2 at)
+    {
+        Press(at);
         Release();
     }
 

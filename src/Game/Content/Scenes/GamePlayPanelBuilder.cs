@@ -4,13 +4,16 @@ using ShelfSort.Game.UI;
 
 namespace ShelfSort.Game.Content.Scenes;
 
-/// <summary>The play panel: nothing over the board (the top bar stands beside it); it marks that the level is being played.</summary>
+/// <summary>The play panel: the row of aid buttons under the board (the top bar stands beside it); it marks that the level is being played.</summary>
 internal static class GamePlayPanelBuilder
 {
     public static GamePlayPanel Build(Transform parent)
     {
         var obj = UiKit.Hidden("GamePlayPanel", parent);
         obj.AddComponent<RectTransform>().Stretch();
-        return obj.AddComponent<GamePlayPanel>();
+        var panel = obj.AddComponent<GamePlayPanel>();
+        UndoButtonBuilder.Build(obj.Transform);
+        ShuffleButtonBuilder.Build(obj.Transform);
+        return panel;
     }
 }

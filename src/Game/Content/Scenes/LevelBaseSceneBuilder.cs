@@ -24,7 +24,7 @@ public static class LevelBaseSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.BackgroundColor = new Color(0.58f, 0.76f, 0.86f);
-        cameraObject.AddComponent<BoardCameraFraming>();
+        cameraObject.AddComponent<BoardCameraFraming>(); // keeps the board clear of the top bar, the start hint and the aid row
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
@@ -34,8 +34,8 @@ public static class LevelBaseSceneBuilder
         controller.collectableImageTemplate = CollectableImageTemplate();
         controllerObject.AddComponent<LevelCompletionReward>();
 
-        BoardSetup.CreateBoardManager();
-        _ = new SceneObject("InputManager").AddComponent<InputManager>();
+        BoardSetup.CreatePlayBoardManager();
+        _ = InputSetup.CreateInputManager();
         ComboSetup.CreateComboManager(); // before the panels: the top bar takes its display into its combo area
         PanelsBuilder.Build();
         Util.FloatingTexts.FloatingTextSetup.CreatePoolManager();

@@ -9,7 +9,7 @@ namespace ShelfSort.Game.Content.Scenes;
 
 /// <summary>
 /// The play scene's interface: one screen canvas carrying the panel manager, the main panels (start, play, level
-/// completed, game over, pause, settings), the top bar drawn over them, the notices (hard level, new item, info text)
+/// completed, game over, pause, settings, the key help), the top bar drawn over them, the notices (hard level, new item, info text)
 /// over everything, the keyboard shortcuts, and a marker at the top left where the currency counter sits, for a scene
 /// without a bar. The hand pointer for play videos has a canvas of its own. The side panels come first in the
 /// manager's list, so they hear every main panel being shown and hidden.
@@ -29,13 +29,14 @@ internal static class PanelsBuilder
         var over = GameOverPanelBuilder.Build(root.Transform);
         var pause = PausePanelBuilder.Build(root.Transform);
         var settings = SettingsPanelBuilder.Build(root.Transform);
+        var help = HelpPanelBuilder.Build(root.Transform);
         var top = TopBarBuilder.Build(root.Transform);
         var hard = HardNoticeBuilder.Build(root.Transform);
         var item = ItemNoticeBuilder.Build(root.Transform);
         var info = InfoPopupBuilder.Build(root.Transform);
         var hand = RecordingHandBuilder.Build(RecordingHandSetting.Enabled);
         var manager = root.AddComponent<PanelManager>();
-        manager._panels = [top, hand, start, play, completed, over, pause, settings, hard, item, info];
+        manager._panels = [top, hand, start, play, completed, over, pause, settings, help, hard, item, info];
         manager._startingPanel = start;
         root.AddComponent<PanelKeys>();
         root.SetActive(true);

@@ -9,8 +9,8 @@ namespace ShelfSort.Game.Content.Scenes;
 
 /// <summary>
 /// The settings panel: a card over a dimmed screen with a sound switch (its speaker shows on or off) and a vibration
-/// switch, each a green or grey pill with a sliding knob, the switch of the hand pointer shown in play videos, and a
-/// round close button at the card's corner.
+/// switch, each a green or grey pill with a sliding knob, the switch of the hand pointer shown in play videos, the
+/// accessibility switches (colour-blind marks on the goods, reduced motion), and a round close button at the card's corner.
 /// </summary>
 internal static class SettingsPanelBuilder
 {
@@ -26,7 +26,7 @@ internal static class SettingsPanelBuilder
         panel.enabledButtonImage = Sprite.Panel(SwitchSize.Y / 2f, 8f, UiPalette.GreenEdge) with { Color = UiPalette.Green };
         panel.disabledButtonImage = Sprite.Panel(SwitchSize.Y / 2f, 8f, UiPalette.OffEdge) with { Color = UiPalette.Off };
 
-        var card = UiKit.Rect("Card", obj.Transform, UiKit.Centre, new Vector2(0f, -20f), new Vector2(840f, 1040f));
+        var card = UiKit.Rect("Card", obj.Transform, UiKit.Centre, new Vector2(0f, 20f), new Vector2(840f, 1330f));
         UiKit.Card(card, UiPalette.Card, UiPalette.CardEdge);
         var header = UiKit.Rect("Header", card.Transform, UiKit.Top, new Vector2(0f, 0f), new Vector2(840f, 190f), new Vector2(0.5f, 0f));
         UiKit.Card(header, UiPalette.SkyDeep, UiPalette.Ink, radius: 56f, border: 8f);
@@ -34,16 +34,16 @@ internal static class SettingsPanelBuilder
         panel.closeButton = UiKit.RoundButton("CloseButton", card.Transform, GameIcon.Cross, UiPalette.Red, UiPalette.RedEdge,
             new Vector2(1f, 0f), new Vector2(-30f, 30f), 140f);
 
-        var soundRow = Row("SoundRow", card.Transform, 330f, "Sound");
+        var soundRow = Row("SoundRow", card.Transform, 300f, "Sound");
         panel.soundOnImage = UiKit.Icon("SoundOn", soundRow, GameIcon.SpeakerOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true).SceneObject;
         panel.soundOffImage = UiKit.Icon("SoundOff", soundRow, GameIcon.SpeakerOff, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true).SceneObject;
         panel.soundButton = Switch("SoundButton", soundRow, panel.enabledButtonImage);
 
-        var vibrationRow = Row("VibrationRow", card.Transform, 560f, "Vibration");
+        var vibrationRow = Row("VibrationRow", card.Transform, 480f, "Vibration");
         UiKit.Icon("VibrationIcon", vibrationRow, GameIcon.VibrationOn, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true);
         panel.vibrationButton = Switch("VibrationButton", vibrationRow, panel.enabledButtonImage);
 
-        var handRow = Row("HandRow", card.Transform, 790f, "Show taps");
+        var handRow = Row("HandRow", card.Transform, 660f, "Show taps");
         UiKit.Icon("HandIcon", handRow, GameIcon.HandPointer, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f, centred: true);
         var handSwitch = Switch("HandButton", handRow, panel.enabledButtonImage);
         var toggle = handSwitch.SceneObject.AddComponent<RecordingHandToggle>();
@@ -51,6 +51,14 @@ internal static class SettingsPanelBuilder
         toggle.image = handSwitch.TargetImage;
         toggle.onPicture = panel.enabledButtonImage;
         toggle.offPicture = panel.disabledButtonImage;
+
+        var marksRow = Row("MarksRow", card.Transform, 840f, "Colour marks");
+        UiKit.Icon("MarksIcon", marksRow, GameIcon.Star, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 100f, centred: true);
+        AccessibilitySwitch(panel, Switch("MarksButton", marksRow, panel.enabledButtonImage), AccessibilityToggle.Choice.ColorBlindMarks);
+
+        var motionRow = Row("MotionRow", card.Transform, 1020f, "Reduce motion");
+        UiKit.Icon("MotionIcon", motionRow, GameIcon.Pause, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 100f, centred: true);
+        AccessibilitySwitch(panel, Switch("MotionButton", motionRow, panel.enabledButtonImage), AccessibilityToggle.Choice.ReduceMotion);
 
         UiKit.Text("Note", card.Transform, "Changes are saved at once", 44f, UiPalette.InkSoft, UiKit.Bottom, new Vector2(0f, -70f),
             new Vector2(700f, 70f), bold: false);
@@ -61,11 +69,21 @@ internal static class SettingsPanelBuilder
 
     private static Transform Row(string name, Transform card, float y, string caption)
     {
-        var row = UiKit.Rect(name, card, UiKit.Top, new Vector2(0f, y), new Vector2(760f, 170f), UiKit.Centre);
+        var row = UiKit.Rect(name, card, UiKit.Top, new Vector2(0f, y), new Vector2(760f, 150f), UiKit.Centre);
         UiKit.Paint(row, Color.White, Sprite.Panel(40f) with { Color = UiPalette.CardEdge with { A = 0.35f } });
         UiKit.Text("Caption", row.Transform, caption, 62f, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(300f, 100f),
             pivot: new Vector2(0f, 0.5f));
         return row.Transform;
+    }
+
+    private static void AccessibilitySwitch(SettingsPanel panel, Button button, AccessibilityToggle.Choice choice)
+    {
+        var toggle = button.SceneObject.AddComponent<AccessibilityToggle>();
+        toggle.choice = choice;
+        toggle.button = button;
+        toggle.image = button.TargetImage;
+        toggle.onPicture = panel.enabledButtonImage;
+        toggle.offPicture = panel.disabledButtonImage;
     }
 
     private static Button Switch(string name, Transform row, Sprite onPicture)

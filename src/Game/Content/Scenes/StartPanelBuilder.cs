@@ -38,13 +38,17 @@ internal static class StartPanelBuilder
             .RaycastTarget = false;
         var hintText = UiKit.Text("HintText", hint.Transform, "Tap anywhere to play", 58f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
             new Vector2(640f, 90f), outline: 3f);
-        hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+        UiKit.Text("KeysHint", obj.Transform, "or press Enter  ·  F1 for keys", 36f, Color.White, UiKit.Bottom,
+            new Vector2(-50f, -BoardScreenRoom.KeysHintBottom), new Vector2(700f, BoardScreenRoom.KeysHintHeight), bold: false, outline: 3f);
+        if (!AccessibilitySettings.ReduceMotion)
+            hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(400f, -BoardScreenRoom.HandBottom),
             new Vector2(BoardScreenRoom.HandSize));
         var hand = UiKit.Icon("Hand", handHolder.Transform, GameIcon.HandPointer, Color.White, UiKit.Centre, Vector2.Zero,
             BoardScreenRoom.HandSize - 2f * BoardScreenRoom.HandLift);
-        hand.Transform.TweenLocalMoveY(-BoardScreenRoom.HandLift, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+        if (!AccessibilitySettings.ReduceMotion)
+            hand.Transform.TweenLocalMoveY(-BoardScreenRoom.HandLift, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         panel.increaseMoneyButton = UiKit.PillButton("IncreaseMoneyButton", obj.Transform, "+100", UiPalette.Gold, UiPalette.GoldEdge,
             UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), GameIcon.Coin);

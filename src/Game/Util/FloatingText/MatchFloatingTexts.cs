@@ -51,8 +51,13 @@ public class MatchFloatingTexts : Behaviour
             shelf.Transform.Position + offset, textScale);
     }
 
+    /// <summary>The words for streaks of up to 99, made once so that a pop-up makes no new text.</summary>
+    private static readonly string[] Texts = Enumerable.Range(0, 100).Select(Words).ToArray();
+
     /// <summary>The words for a streak of <paramref name="count"/> matches.</summary>
-    public static string TextFor(int count)
+    public static string TextFor(int count) => (uint)count < (uint)Texts.Length ? Texts[count] : Words(count);
+
+    private static string Words(int count)
     {
         var times = count.ToString(CultureInfo.InvariantCulture);
         return count switch

@@ -26,6 +26,7 @@ internal sealed class RoadContent : IDisposable
             """);
         File.WriteAllText(Path.Combine(Root, "settings", "remote-variables.json"),
             """{ "level_index_array": [], "show_economy_button": false, "loading_screen_time": 3.0 }""");
+        File.Copy(Game.Flow.AidPrices.PathIn(Path.GetDirectoryName(StarterLevelFiles.Folder())!), Path.Combine(Root, "settings", Game.Flow.AidPrices.FileName));
         var sounds = Path.Combine(Path.GetDirectoryName(StarterLevelFiles.Folder())!, "sounds");
         if (Directory.Exists(sounds))
         {

@@ -6,7 +6,7 @@ namespace ShelfSort.Engine.Tweening;
 /// How a tween is played: stepped by the engine or by an enclosing sequence, started, rendered, finished and
 /// killed, and what each kind of tween (value, punch, shake, delayed call, sequence) provides for that.
 /// </summary>
-public abstract partial class Tween
+internal abstract partial class TweenCore
 {
     // ----- stepping (engine) -----
 
@@ -77,7 +77,7 @@ public abstract partial class Tween
     }
 
     /// <summary>Hands the tween to <paramref name="sequence"/>; false (and logged) when it cannot be placed there.</summary>
-    internal bool AdoptInto(Sequence sequence, string operation)
+    internal bool AdoptInto(SequenceCore sequence, string operation)
     {
         var problem = AdoptionProblem(sequence);
         if (problem is not null)
@@ -187,6 +187,20 @@ public abstract partial class Tween
         return IsActive;
     }
 
+    /// <summary>Runs a callback with its state; an exception is logged and kills this tween. Returns whether the tween still lives.</summary>
+    private protected bool Invoke(Action<object> callback, object state, string stage)
+    {
+        try
+        {
+            callback(state);
+        }
+        catch (Exception e)
+        {
+            Fail(stage, e);
+        }
+        return IsActive;
+    }
+
     private protected string Describe() => TweenTargets.Describe(Target, TargetOwner);
 
     private void Fail(string stage, Exception e)
@@ -241,6 +255,7 @@ public abstract partial class Tween
         Elapsed = LoopDuration * (loop + 1);
         if (!Invoke(onUpdate, "OnUpdate")) return;
         if (!Invoke(onComplete, "OnComplete")) return;
+        if (onCompleteWithState is not null && !Invoke(onCompleteWithState, completeState!, "OnComplete")) return;
         if (Parent is null) KillInternal();
     }
 
@@ -277,13 +292,13 @@ public abstract partial class Tween
 
     private int CurrentLoop() => LoopOf(Elapsed);
 
-    private string? AdoptionProblem(Sequence sequence)
+    private string? AdoptionProblem(SequenceCore sequence)
     {
         if (!IsActive) return "it has been killed";
         if (Parent is not null) return "it already belongs to a sequence";
         if (launched || begun) return "it is already playing on its own";
         if (!ReferenceEquals(Engine, sequence.Engine)) return "it belongs to another world";
-        for (Tween? s = sequence; s is not null; s = s.Parent)
+        for (TweenCore? s = sequence; s is not null; s = s.Parent)
             if (ReferenceEquals(s, this)) return "a sequence cannot contain itself";
         return null;
     }

@@ -1,0 +1,158 @@
+using ShelfSort.Engine;
+using ShelfSort.Engine.Logging;
+using ShelfSort.Game.Util;
+
+namespace ShelfSort.Game.Board;
+
+/// <summary>
+/// The fill's rules on a <see cref="Deal"/>, drawing from the world's random generator: layer by layer, sets of three
+/// goods of one kind, each placed so that it neither completes a row of its shelf nor stands behind a row without a
+/// good, the rest of the layer empty places; then random swaps of two goods, skipping a swap that would complete a row.
+/// The draws (from the world's generator, passed in), their order and the traces are those of the board fill itself, so a deal drawn here is the board the
+/// fill deals. Nothing here touches the scene.
+/// </summary>
+public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
+{
+    private readonly List<int> available = new(deal.NormalSlotCount);
+    private readonly List<int> used = [];
+    private readonly List<int> open = new(deal.NormalSlotCount);
+
+    public Deal Deal { get; } = deal;
+
+    /// <summary>Draws a whole deal on empty normal slots: every layer, then the swaps.</summary>
+    public void DrawAll(int sets, int layers, int shuffleAmount)
+    {
+        Deal.Reserve(layers);
+        for (var layer = 0; layer < layers; layer++) DrawLayer(sets, layer);
+        Shuffle(shuffleAmount);
+    }
+
+    /// <summary>
+    /// Fills one layer of the normal slots: <paramref name="sets"/> sets of three goods, every set of its own kind, then
+    /// an empty place in each slot that got nothing in this layer.
+    /// </summary>
+    public void DrawLayer(int sets, int layer)
+    {
+        available.Clear();
+        for (var i = 0; i < Deal.NormalSlotCount; i++) available.Add(i);
+        used.Clear();
+        for (var set = 0; set < sets; set++)
+        {
+            int kind;
+            do kind = random.Range(0, kindCount);
+            while (used.Contains(kind));
+            used.Add(kind);
+            for (var n = 0; n < 3; n++)
+            {
+                var slot = FindSlot(layer, kind, available);
+                if (slot < 0) throw new InvalidOperationException($"no slot is left for a good at layer {layer}");
+                Deal.Stacks[slot].Add(kind);
+            }
+        }
+        foreach (var slot in available)
+        {
+            if (Deal.Stacks[slot].Count == layer) Deal.Stacks[slot].Add(Deal.Empty);
+        }
+    }
+
+    /// <summary>
+    /// Picks the slot for one good of <paramref name="kind"/> at <paramref name="layer"/> from <paramref name="candidates"/>
+    /// and removes it from that list, so no place of a slot is ever given twice. At the front layer the search gives up
+    /// on the row rule after <see cref="BoardManager.MaxCountedDraws"/> counted draws; above it, when no slot keeps the
+    /// rule, it places the good behind a row that holds a good, in a random slot. Returns −1 only for an empty list.
+    /// </summary>
+    public int FindSlot(int layer, int kind, List<int> candidates)
+    {
+        if (candidates.Count == 0) return -1;
+        if (layer > 0) return FindBehindFront(layer, kind, candidates);
+        var count = 0;
+        int slot;
+        while (true)
+        {
+            slot = candidates[random.Range(0, candidates.Count)];
+            var accepted = Deal.Stacks[slot].Count <= layer && !Deal.IsMatchingWithOthers(Deal.ShelfOfSlot[slot], kind, 0);
+            count++;
+            if (accepted || count >= BoardManager.MaxCountedDraws) break;
+        }
+        candidates.Remove(slot);
+        if (count >= BoardManager.SlowPlacementDraws) "check this out".BX_Print();
+        return slot;
+    }
+
+    /// <summary>
+    /// Tries <paramref name="shuffleAmount"/> random swaps of two goods, skipping (and tracing) a swap that would
+    /// complete a row. <paramref name="onSwap"/> hears each swap made: slot A, index in A, slot B, index in B.
+    /// </summary>
+    public void Shuffle(int shuffleAmount, Action<int, int, int, int>? onSwap = null)
+    {
+        var stacks = Deal.Stacks;
+        var count = stacks.Length;
+        for (var i = 0; i < shuffleAmount; i++)
+        {
+            int a, b;
+            do a = random.Range(0, count);
+            while (Deal.IsAllEmpty(a));
+            do b = random.Range(0, count);
+            while (Deal.IsAllEmpty(b) || a == b);
+            var c = DrawGood(stacks[a]);
+            var d = DrawGood(stacks[b]);
+            var kindA = stacks[a][c];
+            var kindB = stacks[b][d];
+            var firstMatching = Deal.WouldCompleteRow(kindA, b, d);
+            var secondMatching = Deal.WouldCompleteRow(kindB, a, c);
+            if (firstMatching || secondMatching)
+            {
+                "One of them is matching. Current loop: ".BX_Print($"{i} First matching: {firstMatching} - Second matching: {secondMatching}");
+                continue;
+            }
+            stacks[a][c] = kindB;
+            stacks[b][d] = kindA;
+            onSwap?.Invoke(a, c, b, d);
+        }
+    }
+
+    private int DrawGood(List<int> stack)
+    {
+        int index;
+        do index = random.Range(0, stack.Count);
+        while (stack[index] == Deal.Empty);
+        return index;
+    }
+
+    private int FindBehindFront(int layer, int kind, List<int> candidates)
+    {
+        if (HasAcceptableSlot(layer, kind, candidates))
+        {
+            // Refused draws are not counted: some slot is acceptable, so the draws end.
+            while (true)
+            {
+                var slot = candidates[random.Range(0, candidates.Count)];
+                if (!IsAcceptable(slot, layer, kind)) continue;
+                candidates.Remove(slot);
+                return slot;
+            }
+        }
+        open.Clear();
+        foreach (var s in candidates)
+            if (Deal.Stacks[s].Count <= layer && !Deal.IsFrontRowEmpty(Deal.ShelfOfSlot[s], layer - 1)) open.Add(s);
+        if (open.Count == 0) throw new InvalidOperationException($"no slot at layer {layer} stands behind a row that holds a good");
+        var chosen = open[random.Range(0, open.Count)];
+        candidates.Remove(chosen);
+        "check this out".BX_Print();
+        Log.Info($"[BoardManager] Layer {layer}: every open slot would complete a row of kind {kind}; placed it in \"{Deal.Shelves[Deal.ShelfOfSlot[chosen]].Name}\" anyway");
+        return chosen;
+    }
+
+    private bool HasAcceptableSlot(int layer, int kind, List<int> candidates)
+    {
+        foreach (var s in candidates)
+            if (IsAcceptable(s, layer, kind)) return true;
+        return false;
+    }
+
+    private bool IsAcceptable(int slot, int layer, int kind)
+    {
+        var shelf = Deal.ShelfOfSlot[slot];
+        return Deal.Stacks[slot].Count <= layer && !Deal.IsFrontRowEmpty(shelf, layer - 1) && !Deal.IsMatchingWithOthers(shelf, kind, layer);
+    }
+}

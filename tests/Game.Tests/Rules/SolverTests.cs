@@ -1,0 +1,85 @@
+using ShelfSort.Game.Content;
+using ShelfSort.Game.Rules;
+using ShelfSort.Game.Tests.Content;
+
+namespace ShelfSort.Game.Tests.Rules;
+
+/// <summary>The solver on small boards written by hand, and its budget and cancellation on a dealt one.</summary>
+public sealed class SolverTests
+{
+    public static TheoryData<string, string[], SolveOutcome, int> Boards => new()
+    {
+        { "a pair with a free slot takes its third from another shelf", ["top: 1 | 1 | .", "bottom: 1 | 2 | .", "spare: 2 | 2 | ."], SolveOutcome.Won, 2 },
+        { "every slot is full and no shelf shows three of a kind", ["top: 1 | 2 | 3", "bottom: 2 | 3 | 1", "third: 3 | 1 | 2"], SolveOutcome.Lost, 0 },
+        { "a match elsewhere opens the locked shelf, whose row is then put back", ["locked (locked, 1): 2 | 2 | 2", "top: 1 | 1 | .", "bottom: 1 | . | ."], SolveOutcome.Won, 2 },
+        { "the locked shelf waits for two matches but only one can be made", ["locked (locked, 2): 2 | 2 | 2", "top: 1 | 1 | .", "bottom: 1 | . | ."], SolveOutcome.Lost, 0 },
+        { "a generator hands out its queue one good at a time", ["feeder (generator): 1 1 1", "top: . | . | . | ."], SolveOutcome.Won, 3 },
+        { "the drop that would match fills the last free slot as the emptied source advances: the failure test comes first", ["feeder (generator): 1 1 1", "top: . | . | ."], SolveOutcome.Lost, 0 },
+        { "a move limit of four notifications is spent on the second release", ["top: 1 | 1 | .", "bottom: 1 | 2 | .", "spare: 2 | 2 | .", "moves: 4"], SolveOutcome.Lost, 0 },
+        { "a move limit of five notifications leaves room for two releases", ["top: 1 | 1 | .", "bottom: 1 | 2 | .", "spare: 2 | 2 | .", "moves: 5"], SolveOutcome.Won, 2 },
+        { "a complete row that comes forward waits for one of its goods to be put back", ["top: 1 2 | 1 2 | . 2", "bottom: 1 | . | ."], SolveOutcome.Won, 2 },
+        { "a shelf of two slots never matches, so its pair must move out", ["narrow: 3 | 3", "top: 3 | . | .", "bottom: . | . | ."], SolveOutcome.Won, 2 },
+        { "goods of a kind that do not come in threes can never clear", ["top: 1 | 1 | .", "bottom: 2 | . | ."], SolveOutcome.Lost, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void The_solver_decides_the_board_and_its_line_wins_it(string why, string[] board, SolveOutcome outcome, int releases)
+    {
+        var state = BoardText.Parse(board);
+
+        var result = new Solver().Solve(state);
+
+        Assert.True(outcome == result.Outcome, $"{why}: {result}\n{state}");
+        if (outcome != SolveOutcome.Won) return;
+        Assert.Equal(releases, result.Line.Count);
+        var played = state.Clone();
+        foreach (var move in result.Line) BoardRules.Apply(played, move);
+        Assert.Equal(BoardStatus.Won, played.Status);
+        Assert.True(Solver.ReleasesNeeded(state) <= releases, $"{why}: the lower bound {Solver.ReleasesNeeded(state)} exceeds a winning line");
+    }
+
+    [Fact]
+    public void The_row_that_came_forward_complete_is_cleared_by_putting_one_of_its_goods_back()
+    {
+        var state = BoardText.Parse("top: 1 2 | 1 2 | . 2", "bottom: 1 | . | .");
+
+        var line = new Solver().Solve(state).Line;
+
+        Assert.Equal(2, line.Count);
+        Assert.Equal(line[1].From, line[1].To);
+    }
+
+    [Fact]
+    public void A_budget_too_small_answers_unknown_and_a_cancelled_search_says_so()
+    {
+        var deal = LevelDeals.Deal(LevelData.Load(StarterLevelFiles.PathOf("level_07.json")), seed: 3);
+
+        var small = new Solver(new SolverOptions { NodeBudget = 50 }).Solve(deal);
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        var cancelled = new Solver().Solve(deal, cancel.Token);
+
+        Assert.Equal(SolveOutcome.Unknown, small.Outcome);
+        Assert.InRange(small.Nodes, 1, 50 + deal.SlotCount * deal.SlotCount);
+        Assert.Equal(SolveOutcome.Unknown, cancelled.Outcome);
+        Assert.True(cancelled.Cancelled);
+    }
+
+    [Fact]
+    public void The_same_board_gets_the_same_answer_every_time_and_is_left_as_it_was()
+    {
+        var deal = LevelDeals.Deal(LevelData.Load(StarterLevelFiles.PathOf("level_04a_generator.json")), seed: 5);
+        var before = deal.Clone();
+        var solver = new Solver();
+
+        var first = solver.Solve(deal);
+        var second = solver.Solve(deal);
+        var fresh = new Solver().Solve(deal);
+
+        Assert.Equal(SolveOutcome.Won, first.Outcome);
+        Assert.Equal(first.Line, second.Line);
+        Assert.Equal(first.Line, fresh.Line);
+        Assert.True(before.Equals(deal));
+    }
+}
