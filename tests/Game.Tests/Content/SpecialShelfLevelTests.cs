@@ -44,7 +44,7 @@ public sealed class SpecialShelfLevelTests
         var group = template.Transform.Find("MovingGroup_1")!.SceneObject.GetComponent<MovingShelves>()!;
         Assert.Equal(ShelfMovements.Horizontal, group.shelfMovement);
         Assert.Equal(["middleLeftFeeder", "middleRight"], group.shelves.Select(s => s.Name));
-        Assert.Equal((new Vector3(-6f, -0.44f, 0f), new Vector3(6f, -0.44f, 0f)), (group.pointA!.Transform.LocalPosition, group.pointB!.Transform.LocalPosition));
+        Assert.Equal((new Vector3(-5.97f, -0.44f, 0f), new Vector3(5.97f, -0.44f, 0f)), (group.pointA!.Transform.LocalPosition, group.pointB!.Transform.LocalPosition));
         Assert.True(group.moveForwards);
         Assert.Equal(0.5f, group.speed);
         Assert.All(group.shelves, s => Assert.Same(group.Transform, s.Transform.Parent));
