@@ -21,13 +21,13 @@ namespace ShelfSort.Game.Tests.Content;
 /// </summary>
 internal sealed class CampaignGame : IDisposable
 {
-    public CampaignGame(string levelFile, int width = 540, int height = 960, int seed = 7)
-        : this(PlayerLevelOf(levelFile), width, height, seed)
+    public CampaignGame(string levelFile, int width = 540, int height = 960, int seed = 7, float frameTime = 1f / 60f)
+        : this(PlayerLevelOf(levelFile), width, height, seed, frameTime)
     {
     }
 
     /// <summary>The game at the player's level <paramref name="playerLevel"/> (1 is the tutorial), every new item already introduced.</summary>
-    public CampaignGame(int playerLevel, int width = 540, int height = 960, int seed = 7)
+    public CampaignGame(int playerLevel, int width = 540, int height = 960, int seed = 7, float frameTime = 1f / 60f)
     {
         PlatformServices.Reset();
         InputManager.moveCount = 0;
@@ -43,7 +43,7 @@ internal sealed class CampaignGame : IDisposable
         PlatformServices.AssetLoader = new FolderLevelLoader(StarterLevelFiles.Folder());
         PlatformServices.ContentRoot = root;
         Log = CaptureLogSink.Attach();
-        Host = new HeadlessHost(seed: seed, width: width, height: height);
+        Host = new HeadlessHost(seed: seed, frameTime: frameTime, width: width, height: height);
         GameScenes.Register(World);
         World.Scenes.BuildNow(GameScenes.First);
         var ok = Host.RunUntil(() => World.Scenes.ActiveSceneName == Constants.LEVEL_BASE && !World.Scenes.HasPendingLoad

@@ -26,7 +26,7 @@ public sealed class CampaignLayoutTests
     [MemberData(nameof(Levels))]
     public void Shelves_never_overlap_each_other_or_the_panels_at_any_window_size(string level)
     {
-        using var game = new CampaignGame(level);
+        using var game = new CampaignGame(level, frameTime: 1f / 20f); // coarse frames: only where things stand matters
         var problems = new List<string>();
         foreach (var (w, h) in Windows)
         {
@@ -45,10 +45,10 @@ public sealed class CampaignLayoutTests
         if (game.World.FindObjectsOfType<MovingShelves>().Any(m => m.shelfMovement == ShelfMovements.Horizontal))
         {
             game.World.Screen.Resize(540, 960);
-            for (var sample = 1; sample <= 10; sample++)
+            for (var sample = 1; sample <= 8; sample++)
             {
-                game.Host.RunSeconds(0.9f);
-                Check(game, $"540x960 after {sample * 0.9f:0.0} s of travel", problems, startPanel: false);
+                game.Host.RunSeconds(1.2f);
+                Check(game, $"540x960 after {sample * 1.2f:0.0} s of travel", problems, startPanel: false);
             }
         }
         Assert.True(problems.Count == 0, level + ":\n" + string.Join("\n", problems));

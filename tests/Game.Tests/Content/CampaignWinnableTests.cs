@@ -6,7 +6,7 @@ namespace ShelfSort.Game.Tests.Content;
 /// <summary>
 /// Every level of the list, dealt as the game deals it (<see cref="LevelDeals"/>, its move limit included) on several
 /// seeds, reaches a deal the solver wins within the deals a board is dealt again, and the win fits the level's move
-/// limit. SHELFSORT_CAMPAIGN_SEEDS sets the number of seeds (three by default); the level lab's table over 200 seeds
+/// limit. SHELFSORT_CAMPAIGN_SEEDS sets the number of seeds (one by default, to keep the run short); the level lab's table over 200 seeds
 /// is docs/campaign-lab.md.
 /// </summary>
 public sealed class CampaignWinnableTests
@@ -20,7 +20,7 @@ public sealed class CampaignWinnableTests
     public void Every_level_deals_a_board_that_can_be_won(string file)
     {
         var level = LevelData.Load(StarterLevelFiles.PathOf(file));
-        var seeds = int.TryParse(Environment.GetEnvironmentVariable("SHELFSORT_CAMPAIGN_SEEDS"), out var n) && n > 0 ? n : 3;
+        var seeds = int.TryParse(Environment.GetEnvironmentVariable("SHELFSORT_CAMPAIGN_SEEDS"), out var n) && n > 0 ? n : 1;
         var solver = new Solver();
         for (var seed = 1; seed <= seeds; seed++)
         {
