@@ -44,3 +44,7 @@ dotnet run --no-build --project src/Desktop -c Release -- --screen play --level 
   --screenshot docs/screenshots/back-rows-grapes-after.png --frames 30
 rm -rf "$data"
 dotnet run --no-build --project src/Desktop -c Release -- --level level_07 --seed 3 --screenshot docs/screenshots/board.png --frames 120
+# The hint, a dead end reached by dragging (found with the rules model), the guided first level.
+shot hint 30 --level level_02 --seed 5
+shot stuck 30 --level level_02 --seed 1
+shot guided 40 --level level_01

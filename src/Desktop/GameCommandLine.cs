@@ -23,10 +23,17 @@ internal static class GameCommandLine
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random generator" };
         var bench = new Option<int?>("--bench-frames") { Description = "Measure this many frames (update and drawing CPU time) and print the figures" };
+        var benchStartup = new Option<int?>("--bench-startup") { Description = "Start the game and a bare window this many times each and print their first-frame times" };
+        var compareImages = new Option<string[]?>("--compare-images")
+        {
+            Description = "Print how far apart two PNG pictures are (mean and largest difference, PSNR) and exit",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
         var logLayout = new Option<bool>("--log-layout") { Description = "Log each slot's screen position and front good, at start and after every move" };
         var screen = new Option<string?>("--screen")
         {
-            Description = "Open the game at a screen: loading, start, play, pause, settings, completed, gameover, hard, item, info, carry, cursor, help or marks "
+            Description = "Open the game at a screen: loading, start, play, pause, settings, completed, gameover, hard, item, info, carry, cursor, help, marks, hint, stuck or guided "
                 + "(with --screenshot, --frames count from the moment it is up; with --level, on that level of the level list)",
         };
         var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };
@@ -36,6 +43,7 @@ internal static class GameCommandLine
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 960)" };
         frames.Validators.Add(r => Positive(r, frames));
         bench.Validators.Add(r => Positive(r, bench));
+        benchStartup.Validators.Add(r => Positive(r, benchStartup));
         width.Validators.Add(r => Positive(r, width));
         height.Validators.Add(r => Positive(r, height));
         screen.Validators.Add(r =>
@@ -47,6 +55,7 @@ internal static class GameCommandLine
         var root = new RootCommand("ShelfSort: sort the goods on the shelves, three of a kind clear.")
         {
             screenshot, frames, dataDir, remoteConfig, level, seed, bench, logLayout, screen, recording, verbose, exportIcons, width, height,
+            benchStartup, compareImages,
         };
         // The version is the game's own (the entry assembly may be a test host).
         var builtInVersion = root.Options.OfType<VersionOption>().FirstOrDefault();
@@ -69,6 +78,8 @@ internal static class GameCommandLine
                 Level = result.GetValue(level),
                 Seed = result.GetValue(seed),
                 BenchFrames = result.GetValue(bench),
+                BenchStartup = result.GetValue(benchStartup),
+                CompareImages = result.GetValue(compareImages),
                 LogLayout = result.GetValue(logLayout),
                 Screen = result.GetValue(screen) is { } name ? ParseScreen(name) : null,
                 Recording = result.GetValue(recording),

@@ -24,6 +24,12 @@ internal sealed record GameOptions
     /// <summary>Measure this many frames of the largest starter level and of a bare drawing loop, print the figures and exit.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>Start the game and a bare window this many times each, side by side, and print their first-frame times.</summary>
+    public int? BenchStartup { get; init; }
+
+    /// <summary>Two PNG files to compare: print how far apart they are and exit.</summary>
+    public string[]? CompareImages { get; init; }
+
     /// <summary>Log each slot's screen position and front good once the board is set, and again after every move.</summary>
     public bool LogLayout { get; init; }
 

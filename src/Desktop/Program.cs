@@ -10,16 +10,23 @@ namespace ShelfSort.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => GameCommandLine.Invoke(args, Run);
+    private static int Main(string[] args)
+    {
+        // The start-up benchmark's bare window runs before anything of the game is touched.
+        if (args is [BareWindow.Switch]) return BareWindow.Run();
+        return GameCommandLine.Invoke(args, Run);
+    }
 
     private static int Run(GameOptions options)
     {
         if (options.ExportIconsFolder is { } iconFolder) return ExportIcons(iconFolder);
         var dataFolder = DataDirectory.Resolve(PlatformOptions.From(options.DataDirectory, options.RemoteConfigFile));
-        using var log = DesktopLog.Start(dataFolder, options.Verbose || options.BenchFrames is not null);
+        using var log = DesktopLog.Start(dataFolder, options.Verbose || options.BenchFrames is not null || options.BenchStartup is not null);
         var levels = new StarterLevelCatalog(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
         try
         {
+            if (options.CompareImages is [var before, var after]) return CompareImages(before, after);
+            if (options.BenchStartup is { } rounds) return StartupBenchmark.Run(rounds, levels.Names.ElementAtOrDefault(levels.LargestIndex()) ?? "level_07");
             return options.BenchFrames is { } frames
                 ? FrameBenchmark.Run(options, levels, frames)
                 : GameSession.Run(options, levels);
@@ -28,6 +35,20 @@ internal static class Program
         {
             Log.Error($"[Desktop] {e.Message}");
             return 2;
+        }
+    }
+
+    private static int CompareImages(string before, string after)
+    {
+        try
+        {
+            Console.WriteLine($"[Compare] {before} / {after}: {ImageDifference.OfFiles(before, after)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException)
+        {
+            Log.Error($"[Compare] {e.Message}");
+            return 1;
         }
     }
 

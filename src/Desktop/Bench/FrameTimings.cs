@@ -1,6 +1,6 @@
 namespace ShelfSort.Desktop.Bench;
 
-/// <summary>CPU milliseconds of one phase over many frames, with its average and 99th percentile.</summary>
+/// <summary>Milliseconds of whole frames, with their average, median and 99th percentile.</summary>
 internal sealed class FrameTimings(string name)
 {
     private readonly List<double> samples = [];
@@ -12,6 +12,9 @@ internal sealed class FrameTimings(string name)
     public void Add(double milliseconds) => samples.Add(milliseconds);
 
     public double Average => samples.Count == 0 ? 0 : samples.Average();
+
+    /// <summary>The middle sample by nearest rank (the lower of the two middle ones for an even count).</summary>
+    public double Median => Percentile(0.5);
 
     /// <summary>The smallest sample that at least 99% of the samples do not exceed (nearest rank).</summary>
     public double Percentile99 => Percentile(0.99);
@@ -25,5 +28,5 @@ internal sealed class FrameTimings(string name)
     }
 
     public override string ToString() =>
-        FormattableString.Invariant($"{Name}: avg {Average:0.000} ms, p99 {Percentile99:0.000} ms over {Count} frames");
+        FormattableString.Invariant($"{Name}: median {Median:0.000} ms, p99 {Percentile99:0.000} ms over {Count} frames");
 }

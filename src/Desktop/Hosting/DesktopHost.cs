@@ -23,9 +23,12 @@ internal sealed class DesktopHost : IDisposable
     private readonly KeyPresses keys = new();
     private readonly SystemClock clock = new();
     private SceneRenderer? renderer;
+    private Bench.StartupProbe? probe;
     private UiRenderer? ui;
     private volatile bool exitRequested;
     private bool drawBegun;
+    private bool iconsAhead = true;
+    private bool meshesAhead = true;
     private bool wasFocused = true;
     private string? captureFile;
     private double drawStart;
@@ -45,6 +48,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>CPU time of the last frame's drawing (scene and UI, up to the hand-over to the display), in milliseconds.</summary>
     public double LastDrawMs { get; private set; }
 
+    /// <summary>CPU time of the last frame's 3D scene drawing (a part of <see cref="LastDrawMs"/>), in milliseconds.</summary>
+    public double LastSceneDrawMs { get; private set; }
+
     /// <summary>Time of the last frame's presentation (buffer swap, waiting for the display, reading window events).</summary>
     public double LastPresentMs { get; private set; }
 
@@ -55,6 +61,9 @@ internal sealed class DesktopHost : IDisposable
 
     public void Open(int width, int height, bool vsync)
     {
+        // The sounds are rendered on a worker thread while the window opens; the boot scene then takes them.
+        Game.Audio.SoundLibrary.Preload(Path.Combine(Game.Platform.PlatformServices.ContentRoot, Game.Audio.SoundLibrary.FolderName));
+        UiFonts.Prepare();
         window.Open(width, height, vsync);
         ui = new UiRenderer();
         ui.Attach(world);
@@ -63,6 +72,7 @@ internal sealed class DesktopHost : IDisposable
         input.Open();
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
         Console.CancelKeyPress += OnCancelKey;
+        probe = Bench.StartupProbe.FromEnvironment(world);
     }
 
     /// <summary>Asks the loop to end after the current frame (safe from any thread).</summary>
@@ -83,6 +93,7 @@ internal sealed class DesktopHost : IDisposable
         var dt = fixedFrameTime ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrameSeconds);
         captureFile = screenshotFile ?? (Screenshots is not null && keys.WasPressed(KeyboardKey.F12) ? Screenshots.FileFor(Frame + 1) : null);
         drawBegun = false;
+        probe?.BeforeFrame();
         LastDrawMs = 0;
         LastPresentMs = 0;
         var start = clock.Now;
@@ -109,6 +120,11 @@ internal sealed class DesktopHost : IDisposable
             }
         }
         Frame++;
+        if (probe is not null)
+        {
+            probe.AfterPresent(renderer?.LastMeshCount > 0, LastDrawMs, LastSceneDrawMs);
+            if (probe.Done && probe.ExitWhenDone) RequestExit();
+        }
         LastUpdateMs = Math.Max(0, (clock.Now - start) * 1000.0 - LastDrawMs - LastPresentMs);
     }
 
@@ -119,7 +135,12 @@ internal sealed class DesktopHost : IDisposable
         drawStart = clock.Now;
         Raylib.BeginDrawing();
         Renderer.Draw(w);
+        LastSceneDrawMs = (clock.Now - drawStart) * 1000.0;
         ui?.Draw(w);
+        // Icons are painted ahead, one a frame from the second frame on, while the loading screen shows.
+        // So are the meshes of the goods, one kind a frame.
+        if (Frame >= 1 && iconsAhead) iconsAhead = ui?.PrepareAhead() ?? false;
+        if (Frame >= 1 && meshesAhead) meshesAhead = Renderer.PrepareAhead();
         Rlgl.DrawRenderBatchActive();
         if (captureFile is not null) ScreenshotWritten = ScreenshotWriter.Capture(captureFile);
         presentStart = clock.Now;

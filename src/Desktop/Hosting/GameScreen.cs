@@ -31,4 +31,13 @@ internal enum GameScreen
 
     /// <summary>The goods on their way to the places a shuffle dealt them.</summary>
     Shuffle,
+
+    /// <summary>The hint on the board: the good to take pulses, a hand carries it to its slot (H).</summary>
+    Hint,
+
+    /// <summary>The notice that the board can no longer be won, after releases dragged into a dead end.</summary>
+    Stuck,
+
+    /// <summary>The first level with its guide: the caption on the layers behind and the hand.</summary>
+    Guided,
 }

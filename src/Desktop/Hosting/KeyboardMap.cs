@@ -50,5 +50,6 @@ internal static class KeyboardMap
         (KeyboardKey.Slash, Key.Slash),
         (KeyboardKey.LeftControl, Key.Control),
         (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.H, Key.H),
     ];
 }

@@ -31,6 +31,7 @@ internal sealed class ScreenOpener(GameScreen screen)
     private AidScreenSteps? aidSteps;
     private int step;
     private ShelfPosition? carryTarget;
+    private AidScreens? aids;
 
     public GameScreen Screen { get; } = screen;
 
@@ -128,6 +129,12 @@ internal sealed class ScreenOpener(GameScreen screen)
         if (PanelManager.IsPanelActive<StartPanel>())
         {
             PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
+            return;
+        }
+        if (Screen is GameScreen.Hint or GameScreen.Stuck or GameScreen.Guided)
+        {
+            aids ??= new AidScreens(Screen);
+            if ((PanelManager.IsPanelActive<GamePlayPanel>() || Screen == GameScreen.Stuck) && aids.Step(world)) OpenedAtFrame = frame;
             return;
         }
         if (Screen is GameScreen.Carry or GameScreen.Cursor)

@@ -5,8 +5,9 @@ using ShelfSort.Engine.Logging;
 namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
-/// The scene's lighting shader (Shaders/lit.vs and lit.fs beside the executable) and its uniforms.
-/// When the files cannot be read or compiled the drawing library's flat shader stands in, and a line says so.
+/// The scene's lighting shader (Shaders/lit.vs and lit.fs beside the executable, or lit_instanced.vs with lit.fs
+/// for meshes drawn as many copies in one call) and its uniforms. When the files cannot be read or compiled the
+/// drawing library's flat shader stands in, and a line says so.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -20,10 +21,17 @@ internal sealed class LitShader : IDisposable
     private float currentLit = -1f;
     private float currentRecede = float.NaN;
 
-    public LitShader(string directory)
+    public const string VertexFile = "lit.vs";
+
+    public const string InstancedVertexFile = "lit_instanced.vs";
+
+    /// <param name="directory">Folder of the shader files.</param>
+    /// <param name="instanced">True for the shader that draws many copies of a mesh in one call.</param>
+    public LitShader(string directory, bool instanced = false)
     {
-        var vs = Path.Combine(directory, "lit.vs");
+        var vs = Path.Combine(directory, instanced ? InstancedVertexFile : VertexFile);
         var fs = Path.Combine(directory, "lit.fs");
+        IsInstanced = instanced;
         if (!File.Exists(vs) || !File.Exists(fs))
         {
             Log.Error($"[Renderer] Lighting shader not found in {directory}; drawing with flat colours");
@@ -43,8 +51,17 @@ internal sealed class LitShader : IDisposable
         if (!IsLit) return;
         unsafe
         {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            if (instanced)
+            {
+                // The drawing library feeds each copy's matrix to the attribute found at the model location.
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+                Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+            }
+            else
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+                Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            }
         }
         lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -61,6 +78,9 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>False when the flat stand-in is used.</summary>
     public bool IsLit { get; }
+
+    /// <summary>True for the shader of copies drawn in one call (usable only while <see cref="IsLit"/>).</summary>
+    public bool IsInstanced { get; }
 
     /// <summary>Sets the light for a frame; the direction is in the engine's axes.</summary>
     public void SetFrame(SceneLighting lighting, Vector3 viewPositionEngine)

@@ -10,16 +10,19 @@ namespace ShelfSort.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshCache : IMeshSource, IDisposable
 {
-    private const int MaxSizedMeshes = 512;
+    private const int MaxSizedMeshes = 1024;
     private readonly Dictionary<PrimitiveMeshKey, Mesh> meshes = [];
     private int sizedCount;
 
     /// <summary>The mesh for a renderer's shape and size, and the scale still to apply to it.</summary>
-    public (Mesh Mesh, Vector3 Scale) Get(PrimitiveShape shape, Vector3 size)
+    public (Mesh Mesh, Vector3 Scale) Get(PrimitiveShape shape, Vector3 size) => Get(shape, size, PrimitiveDetail.Full);
+
+    /// <summary>The mesh for a renderer's shape and size cut at <paramref name="detail"/>, and the scale still to apply to it.</summary>
+    public (Mesh Mesh, Vector3 Scale) Get(PrimitiveShape shape, Vector3 size, PrimitiveDetail detail)
     {
         if (PrimitiveMeshKey.IsBuiltPerSize(shape))
         {
-            var key = PrimitiveMeshKey.Sized(shape, size);
+            var key = PrimitiveMeshKey.Sized(shape, size).WithDetail(detail);
             if (meshes.TryGetValue(key, out var sized)) return (sized, Sign(size));
             if (sizedCount < MaxSizedMeshes)
             {
@@ -27,7 +30,7 @@ internal sealed class MeshCache : IMeshSource, IDisposable
                 return (Upload(key), Sign(size));
             }
         }
-        var unit = PrimitiveMeshKey.Unit(shape);
+        var unit = PrimitiveMeshKey.Unit(shape).WithDetail(detail);
         return (meshes.TryGetValue(unit, out var m) ? m : Upload(unit), size);
     }
 
@@ -63,6 +66,16 @@ internal sealed class MeshCache : IMeshSource, IDisposable
         for (var i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>Builds the meshes of a shape at a size in every cut, ahead of their first use.</summary>
+    public void Prepare(PrimitiveShape shape, Vector3 size)
+    {
+        _ = Get(shape, size, PrimitiveDetail.Full);
+        if (!PrimitiveMeshKey.HasDetailLevels(shape)) return;
+        _ = Get(shape, size, PrimitiveDetail.Medium);
+        _ = Get(shape, size, PrimitiveDetail.Low);
+        _ = Get(shape, size, PrimitiveDetail.Tiny);
     }
 
     public int Count => meshes.Count;

@@ -7,7 +7,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// Which mesh draws a renderer, and the scale that still has to be applied to it. Shapes whose proportions matter
 /// (rounded edges, capsule caps, a torus tube) are built at the renderer's size; the others are unit meshes scaled.
 /// </summary>
-internal readonly record struct PrimitiveMeshKey(PrimitiveShape Shape, int SizeX, int SizeY, int SizeZ)
+internal readonly record struct PrimitiveMeshKey(PrimitiveShape Shape, int SizeX, int SizeY, int SizeZ, int DetailLevel = 0)
 {
     /// <summary>Sizes are matched to a thousandth of a unit.</summary>
     private const float Quantum = 1000f;
@@ -23,6 +23,12 @@ internal readonly record struct PrimitiveMeshKey(PrimitiveShape Shape, int SizeX
         return new PrimitiveMeshKey(shape, Q(s.X), Q(s.Y), Q(s.Z));
     }
 
+    /// <summary>True for shapes that have coarser cuts (everything round); a plain box has only one.</summary>
+    public static bool HasDetailLevels(PrimitiveShape shape) => shape != PrimitiveShape.Cube;
+
+    /// <summary>The same mesh cut at <paramref name="detail"/>.</summary>
+    public PrimitiveMeshKey WithDetail(PrimitiveDetail detail) => this with { DetailLevel = HasDetailLevels(Shape) ? detail.Level : 0 };
+
     public bool IsUnit => SizeX == 0 && SizeY == 0 && SizeZ == 0;
 
     public Vector3 Size => IsUnit ? Vector3.One : new Vector3(SizeX, SizeY, SizeZ) / Quantum;
@@ -33,15 +39,16 @@ internal readonly record struct PrimitiveMeshKey(PrimitiveShape Shape, int SizeX
     public MeshData Build()
     {
         var size = Size;
+        var d = PrimitiveDetail.OfLevel(DetailLevel);
         return Shape switch
         {
             PrimitiveShape.Cube => PrimitiveGeometry.Box(Vector3.One, 0f),
-            PrimitiveShape.RoundedCube => PrimitiveGeometry.Box(size, RoundedCubeRadius(size)),
-            PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(),
-            PrimitiveShape.Cylinder => PrimitiveGeometry.Cylinder(),
-            PrimitiveShape.Capsule => IsUnit ? PrimitiveGeometry.Capsule(new Vector3(1f, 2f, 1f)).FitToUnitBox() : PrimitiveGeometry.Capsule(size),
-            PrimitiveShape.Cone => PrimitiveGeometry.Cone(),
-            PrimitiveShape.Torus => IsUnit ? PrimitiveGeometry.Torus(new Vector3(1f, 0.3f, 1f)).FitToUnitBox() : PrimitiveGeometry.Torus(size),
+            PrimitiveShape.RoundedCube => PrimitiveGeometry.Box(size, RoundedCubeRadius(size), d),
+            PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(d),
+            PrimitiveShape.Cylinder => PrimitiveGeometry.Cylinder(d),
+            PrimitiveShape.Capsule => IsUnit ? PrimitiveGeometry.Capsule(new Vector3(1f, 2f, 1f), d).FitToUnitBox() : PrimitiveGeometry.Capsule(size, d),
+            PrimitiveShape.Cone => PrimitiveGeometry.Cone(d),
+            PrimitiveShape.Torus => IsUnit ? PrimitiveGeometry.Torus(new Vector3(1f, 0.3f, 1f), d).FitToUnitBox() : PrimitiveGeometry.Torus(size, d),
             _ => PrimitiveGeometry.Box(Vector3.One, 0f),
         };
     }

@@ -92,7 +92,12 @@ internal sealed class SceneCollector(IMeshSource meshes)
         var engineModel = Matrix4x4.CreateScale(meshScale) * world;
         var model = Matrix4x4.Transpose(Mirror * engineModel * Mirror);
         var centre = new Vector3(world.M41, world.M42, world.M43);
-        var draw = new MeshDraw(mesh, model, ColorConversion.ToRaylib(color), r.Lit, engineModel.GetDeterminant() < 0f, Depth(centre), recede);
+        var draw = new MeshDraw(mesh, model, ColorConversion.ToRaylib(color), r.Lit, engineModel.GetDeterminant() < 0f, Depth(centre), recede)
+        {
+            Shape = r.Shape,
+            Size = r.Size,
+            EngineModel = engineModel,
+        };
         if (color.A < 0.998f) Transparent.Add(draw);
         else Opaque.Add(draw);
     }
@@ -108,7 +113,12 @@ internal sealed class SceneCollector(IMeshSource meshes)
             var (mesh, meshScale) = meshes.Get(PrimitiveShape.Sphere, new Vector3(p.Size));
             var engineModel = Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(p.Position);
             var model = Matrix4x4.Transpose(Mirror * engineModel * Mirror);
-            Transparent.Add(new MeshDraw(mesh, model, ColorConversion.ToRaylib(p.Color), Lit: false, Mirrored: false, Depth(p.Position)));
+            Transparent.Add(new MeshDraw(mesh, model, ColorConversion.ToRaylib(p.Color), Lit: false, Mirrored: false, Depth(p.Position))
+            {
+                Shape = PrimitiveShape.Sphere,
+                Size = new Vector3(p.Size),
+                EngineModel = engineModel,
+            });
         }
     }
 

@@ -6,26 +6,43 @@ using ShelfSort.Engine;
 namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's scene through its main camera: a soft background, the lit meshes (opaque first, then
-/// see-through ones and particles back to front), the trails, and the world-space labels facing the camera.
+/// Draws the world's scene through its main camera: a soft background, the lit meshes (opaque first, nearest first,
+/// in batches of copies drawn with one call each and without the ones hidden behind others, see
+/// <see cref="DrawPlanner"/>; then see-through ones and particles back to front), the trails, and the world-space
+/// labels facing the camera.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache meshes = new();
     private readonly LitShader shader;
+    private readonly LitShader instancedShader;
     private readonly SceneCollector collector;
+    private readonly DrawPlanner planner;
     private readonly WorldTextRenderer text;
     private readonly SystemClock clock = new();
     private Material material;
+    private Material instancedMaterial;
+    private int framesDrawn;
+    private int nextKind;
 
     public SceneRenderer(string shaderDirectory, UiFonts fonts)
     {
         shader = new LitShader(shaderDirectory);
+        instancedShader = new LitShader(shaderDirectory, instanced: true);
         collector = new SceneCollector(meshes);
+        planner = new DrawPlanner(meshes);
         text = new WorldTextRenderer(fonts);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
     }
+
+    /// <summary>The planner of the opaque meshes (its switches compare pictures with and without its savings).</summary>
+    public DrawPlanner Planner => planner;
+
+    /// <summary>False draws every opaque mesh with a call of its own (to compare pictures and times).</summary>
+    public bool UseInstancing { get; set; } = true;
 
     public SceneLighting Lighting { get; set; } = new();
 
@@ -35,8 +52,20 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Milliseconds the last frame spent walking the scene (before any draw call).</summary>
     public double LastCollectMs { get; private set; }
 
-    /// <summary>The meshes of the last frame, opaque then see-through (for measurements).</summary>
-    public IEnumerable<MeshDraw> LastMeshes => collector.Opaque.Concat(collector.Transparent);
+    /// <summary>Draw calls of the last frame's meshes.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Triangles of the last frame's meshes.</summary>
+    public long LastTriangles { get; private set; }
+
+    /// <summary>Every opaque mesh of the last frame's scene, whether drawn or not (for measurements).</summary>
+    public IReadOnlyList<MeshDraw> LastOpaque => collector.Opaque;
+
+    /// <summary>Every see-through mesh of the last frame's scene, back to front (for measurements).</summary>
+    public IReadOnlyList<MeshDraw> LastTransparent => collector.Transparent;
+
+    /// <summary>The camera, light and background of the last frame (for measurements).</summary>
+    public Bench.FrameView LastView { get; private set; }
 
     /// <summary>Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background only.</summary>
     public void Draw(World world)
@@ -44,17 +73,27 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         var background = camera?.BackgroundColor ?? new Engine.Color(0.16f, 0.17f, 0.22f);
         DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (framesDrawn++ == 1) WarmUp();
         LastMeshCount = 0;
+        LastDrawCalls = 0;
+        LastTriangles = 0;
         if (camera is null || !camera.IsAlive) return;
         var start = clock.Now;
         collector.Collect(world, camera);
         LastCollectMs = (clock.Now - start) * 1000.0;
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
-        Raylib.BeginMode3D(CameraConversion.ToRaylib(camera));
+        var near = Math.Max(0.01f, camera.NearClip);
+        var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        var view = CameraConversion.ToRaylib(camera);
+        LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
+        var projection = new ScreenProjection(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        planner.Plan(collector.Opaque, projection);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
         shader.SetFrame(Lighting, camera.Transform.Position);
-        DrawMeshes(collector.Opaque);
+        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, camera.Transform.Position);
+        DrawBatches(planner.Batches);
         Rlgl.DisableDepthMask();
-        DrawMeshes(collector.Transparent);
+        DrawTransparent(collector.Transparent, projection);
         Rlgl.EnableDepthMask();
         TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
         text.Draw(collector.Labels, camera);
@@ -62,23 +101,104 @@ internal sealed class SceneRenderer : IDisposable
         LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
     }
 
-    private void DrawMeshes(List<MeshDraw> draws)
+    private void DrawBatches(List<InstanceBatch> batches)
     {
-        foreach (var d in draws)
+        foreach (var b in batches)
         {
-            shader.SetLit(d.Lit);
-            shader.SetRecede(d.Recede);
-            SetColor(d.Color);
-            if (d.Mirrored) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(d.Mesh, material, d.Model);
-            if (d.Mirrored) Rlgl.EnableBackfaceCulling();
+            if (b.Mirrored) Rlgl.DisableBackfaceCulling();
+            if (b.Count > 1 && UseInstancing && instancedShader.IsLit)
+            {
+                instancedShader.SetLit(b.Lit);
+                instancedShader.SetRecede(b.Recede);
+                SetColor(ref instancedMaterial, b.Color);
+                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, b.Models, b.Count);
+                LastDrawCalls++;
+            }
+            else
+            {
+                shader.SetLit(b.Lit);
+                shader.SetRecede(b.Recede);
+                SetColor(ref material, b.Color);
+                for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(b.Mesh, material, b.Models[i]);
+                LastDrawCalls += b.Count;
+            }
+            if (b.Mirrored) Rlgl.EnableBackfaceCulling();
+            LastTriangles += (long)b.Mesh.TriangleCount * b.Count;
         }
     }
 
-    private unsafe void SetColor(Raylib_cs.Color c) => material.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
+    private void DrawTransparent(List<MeshDraw> draws, in ScreenProjection projection)
+    {
+        foreach (var d in draws)
+        {
+            var mesh = planner.DetailFor(d, projection);
+            shader.SetLit(d.Lit);
+            shader.SetRecede(d.Recede);
+            SetColor(ref material, d.Color);
+            if (d.Mirrored) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(mesh, material, d.Model);
+            if (d.Mirrored) Rlgl.EnableBackfaceCulling();
+            LastDrawCalls++;
+            LastTriangles += mesh.TriangleCount;
+        }
+    }
+
+    /// <summary>
+    /// Builds the meshes of the next kind of good in every cut, ahead of the first frame of a board; false once every
+    /// kind is built. The host calls it once a frame while the loading screen shows.
+    /// </summary>
+    public bool PrepareAhead()
+    {
+        var kinds = Game.Content.GoodsCatalog.Kinds;
+        if (nextKind >= kinds.Count) return false;
+        foreach (var part in kinds[nextKind++].Parts) meshes.Prepare(part.Shape, part.Size);
+        return nextKind < kinds.Count;
+    }
+
+    /// <summary>
+    /// Draws one invisible copy (scaled to nothing) with each shader in each setting the scene uses (one-sided and
+    /// two-sided, writing depth and not), so that a graphics driver that prepares its programs on first use (a
+    /// software one takes a noticeable time) does so here, on the second frame of the loading screen, rather than in
+    /// the first frame of the board.
+    /// </summary>
+    private void WarmUp()
+    {
+        // The per-frame code of the scene walk and the planner is compiled now too.
+        foreach (var type in new[] { typeof(SceneCollector), typeof(DrawPlanner), typeof(ScreenProjection), typeof(OcclusionGrid), typeof(InstanceBatch), typeof(PrimitiveExtents), typeof(PrimitiveDetail), typeof(SceneRenderer) })
+        {
+            foreach (var method in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
+        var (cube, _) = meshes.Get(Engine.Rendering.PrimitiveShape.Cube, Vector3.One);
+        var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(0f, 0f, 5f));
+        Matrix4x4[] copies = [nothing, nothing];
+        var view = new Camera3D { Position = Vector3.Zero, Target = new Vector3(0f, 0f, 1f), Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
+        Raylib.BeginMode3D(view);
+        shader.SetFrame(Lighting, Vector3.Zero);
+        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, Vector3.Zero);
+        for (var variant = 0; variant < 4; variant++)
+        {
+            var twoSided = (variant & 1) != 0;
+            var depthWrites = (variant & 2) == 0;
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            if (!depthWrites) Rlgl.DisableDepthMask();
+            Raylib.DrawMesh(cube, material, nothing);
+            if (instancedShader.IsLit) Raylib.DrawMeshInstanced(cube, instancedMaterial, copies, copies.Length);
+            Raylib.DrawTriangle3D(new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 5f), Raylib_cs.Color.Blank);
+            Rlgl.DrawRenderBatchActive();
+            if (!depthWrites) Rlgl.EnableDepthMask();
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+        }
+        Raylib.EndMode3D();
+    }
+
+    private static unsafe void SetColor(ref Material m, Raylib_cs.Color c) => m.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
 
     /// <summary>A vertical wash of the camera's background colour, lighter at the top.</summary>
-    private static void DrawBackground(Engine.Color c, int width, int height)
+    public static void DrawBackground(Engine.Color c, int width, int height)
     {
         var top = ColorConversion.ToRaylib(Engine.Color.Lerp(c, Engine.Color.White, 0.18f).WithAlpha(1f));
         var bottom = ColorConversion.ToRaylib(Engine.Color.Lerp(c, Engine.Color.Black, 0.25f).WithAlpha(1f));
@@ -90,9 +210,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        instancedShader.Dispose();
         unsafe
         {
             Raylib.MemFree(material.Maps);
+            Raylib.MemFree(instancedMaterial.Maps);
         }
     }
 }

@@ -55,6 +55,7 @@ internal sealed class IconPainter(float size)
             case GameIcon.ConveyorGenerator: ConveyorGenerator(); break;
             case GameIcon.Undo: Undo(); break;
             case GameIcon.Shuffle: Shuffle(); break;
+            case GameIcon.Bulb: Bulb(); break;
             default: Raylib.DrawCircleV(P(0.5f, 0.5f), 0.45f * s, White); break;
         }
     }
@@ -249,6 +250,18 @@ internal sealed class IconPainter(float size)
             Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, 0.05f * s, 0.08f * s), new Vector2(0.025f * s, 0.33f * s), i * 90f, Detail);
         Stroke(c, P(0.5f, 0.25f), 0.06f, White);
         Stroke(c, P(0.68f, 0.5f), 0.06f, White);
+    }
+
+    /// <summary>A light bulb: a round glass with a glint, a neck and a screw base of two rings.</summary>
+    private void Bulb()
+    {
+        Raylib.DrawCircleV(P(0.5f, 0.4f), 0.3f * s, White);
+        Triangle(P(0.25f, 0.52f), P(0.75f, 0.52f), P(0.62f, 0.7f), White);
+        Triangle(P(0.25f, 0.52f), P(0.62f, 0.7f), P(0.38f, 0.7f), White);
+        RoundRect(0.36f, 0.69f, 0.28f, 0.09f, 0.6f, Detail);
+        RoundRect(0.37f, 0.8f, 0.26f, 0.08f, 0.6f, Detail);
+        RoundRect(0.42f, 0.9f, 0.16f, 0.06f, 1f, Detail);
+        Ring(P(0.5f, 0.4f), 0.17f, 0.22f, 200f, 260f, Detail);
     }
 
     private void Plus()

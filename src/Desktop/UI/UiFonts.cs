@@ -20,8 +20,48 @@ internal sealed class UiFonts : IDisposable
     private readonly bool regularOwned;
     private readonly bool boldOwned;
 
+    private static readonly object PrepareGate = new();
+    private static (string? FontPath, Task<(FontRaster? Regular, FontRaster? Bold)> Rasters)? prepared;
+
+    /// <summary>
+    /// Starts rasterising the faces a <see cref="UiFonts"/> of <paramref name="fontPath"/> will load, on a worker
+    /// thread, so that the next one made takes them instead of rasterising on the window's thread.
+    /// </summary>
+    public static void Prepare(string? fontPath = null)
+    {
+        lock (PrepareGate)
+            prepared = (fontPath, Task.Run(() =>
+            {
+                var codepoints = Codepoints();
+                var regular = FirstRaster(FontLocator.RegularCandidates(fontPath), codepoints);
+                var bold = regular is null ? null : FirstRaster(FontLocator.BoldCandidates(regular.Path), codepoints);
+                return (regular, bold);
+            }));
+    }
+
+    private static FontRaster? FirstRaster(IEnumerable<string> candidates, int[] codepoints)
+    {
+        foreach (var path in candidates)
+            if (File.Exists(path) && FontRaster.Make(path, RasterSize, codepoints) is { } raster) return raster;
+        return null;
+    }
+
     public UiFonts(string? fontPath = null)
     {
+        var (preparedRegular, preparedBold) = TakePrepared(fontPath) ?? (null, null);
+        if (preparedRegular is not null)
+        {
+            regular = Finish(preparedRegular.Upload(RasterSize), preparedRegular.Path, "regular");
+            regularOwned = true;
+            bold = regular;
+            if (preparedBold is not null)
+            {
+                bold = Finish(preparedBold.Upload(RasterSize), preparedBold.Path, "bold");
+                boldOwned = true;
+            }
+            return;
+        }
+        preparedBold?.Dispose();
         string? regularPath = null;
         foreach (var path in FontLocator.RegularCandidates(fontPath))
         {
@@ -56,6 +96,28 @@ internal sealed class UiFonts : IDisposable
     public float Spacing(FontStyle style, float size) => IsOwned(style) ? 0f : size / 10f;
 
     private bool IsOwned(FontStyle style) => style == FontStyle.Bold ? boldOwned || regularOwned : regularOwned;
+
+    private static (FontRaster? Regular, FontRaster? Bold)? TakePrepared(string? fontPath)
+    {
+        Task<(FontRaster?, FontRaster?)>? rasters = null;
+        lock (PrepareGate)
+        {
+            if (prepared is { } p && p.FontPath == fontPath)
+            {
+                rasters = p.Rasters;
+                prepared = null;
+            }
+        }
+        return rasters?.GetAwaiter().GetResult();
+    }
+
+    private static Font Finish(Font font, string path, string what)
+    {
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Log.Info($"[UI] Font ({what}): {path}");
+        return font;
+    }
 
     private static bool TryLoad(string path, string what, out Font font)
     {

@@ -39,6 +39,9 @@ internal sealed class UiRenderer : IDisposable
 
     public ITextMeasurer Measurer => measurer;
 
+    /// <summary>Paints one icon ahead of its first use; false once all are painted.</summary>
+    public bool PrepareAhead() => atlas.PaintNext();
+
     /// <summary>Makes the world's labels measure with the fonts drawn here.</summary>
     public void Attach(World world) => UiRoot.Of(world).TextMeasurer = measurer;
 

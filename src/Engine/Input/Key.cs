@@ -37,4 +37,7 @@ public enum Key
     /// <summary>The key that gives '?' with shift.</summary>
     Slash,
     Control,
+
+    /// <summary>Asks for a hint.</summary>
+    H,
 }

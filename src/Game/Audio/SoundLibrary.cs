@@ -4,10 +4,15 @@ namespace ShelfSort.Game.Audio;
 
 /// <summary>
 /// The game's sounds as read from the sound folder, one file per sound, in file-name order. A file that cannot be used
-/// is logged and left out (playing its id then logs the unknown-id error); the rest still load.
+/// is logged and left out (playing its id then logs the unknown-id error); the rest still load. Reading renders every
+/// sound, so a host may <see cref="Preload"/> the folder on a worker thread while it opens its window; the next
+/// <see cref="Load"/> of that folder then takes the result.
 /// </summary>
 public sealed class SoundLibrary
 {
+    private static readonly object PreloadGate = new();
+    private static (string Folder, Task<SoundLibrary> Reading)? preloaded;
+
     /// <summary>The sound folder's name inside the content folder.</summary>
     public const string FolderName = "sounds";
 
@@ -21,7 +26,29 @@ public sealed class SoundLibrary
 
     public IReadOnlyList<PitchSound> PitchSounds { get; }
 
+    /// <summary>Starts reading <paramref name="folder"/> on a worker thread, for the next <see cref="Load"/> of it to take.</summary>
+    public static void Preload(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        lock (PreloadGate) preloaded = (full, Task.Run(() => Read(full)));
+    }
+
+    /// <summary>The sounds of <paramref name="folder"/> (the preloaded ones if it was preloaded).</summary>
     public static SoundLibrary Load(string folder)
+    {
+        Task<SoundLibrary>? reading = null;
+        lock (PreloadGate)
+        {
+            if (preloaded is { } p && p.Folder == Path.GetFullPath(folder))
+            {
+                reading = p.Reading;
+                preloaded = null;
+            }
+        }
+        return reading is null ? Read(folder) : reading.GetAwaiter().GetResult();
+    }
+
+    private static SoundLibrary Read(string folder)
     {
         var simple = new List<SimpleSound>();
         var pitch = new List<PitchSound>();

@@ -52,4 +52,7 @@ public enum GameIcon
 
     /// <summary>Two crossing arrows, dealing the goods again.</summary>
     Shuffle,
+
+    /// <summary>A light bulb, the hint.</summary>
+    Bulb,
 }

@@ -21,6 +21,7 @@ public class HelpPanel : Panel
         ("P", "Pause and continue"),
         ("R", "Restart the level"),
         ("Ctrl+Z", "Take the last move back (costs coins)"),
+        ("H", "Show a hint"),
         ("F1 / ?", "Show or hide these keys"),
         ("F11", "Full screen"),
         ("F12", "Save a screenshot"),

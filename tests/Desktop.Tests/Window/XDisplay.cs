@@ -44,9 +44,9 @@ internal sealed class XDisplay : IDisposable
             reason = "Xvfb is not installed";
             return null;
         }
-        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        for (var n = 90 + Environment.ProcessId % 50; n < 2000; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -68,6 +68,30 @@ internal sealed class XDisplay : IDisposable
         }
         if (reason.Length == 0) reason = "no free X display number";
         return null;
+    }
+
+    /// <summary>
+    /// True when display <paramref name="n"/> may belong to a server: its socket is there, or its lock names a running
+    /// process. A lock alone, left by a server that is gone, does not count (the X server takes such a lock over); the
+    /// numbers go up to 2000, so the stale locks and sockets that pile up on a busy machine do not use them up.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Dispose()

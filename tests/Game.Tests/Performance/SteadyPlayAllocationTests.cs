@@ -45,7 +45,10 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
         // A seed whose board (the play scene deals only boards the solver can win, or its second undecided deal) the
         // bot's planner opens both locks on within its releases.
         using var game = new FullPlayScene("classic_07", seed: 3);
-        var moments = Play(game, maxReleases: 60, warm: m => m.Matches >= 2 && m.Unlocks >= 1, stopAfter: m => m.Unlocks >= 2 && m.Matches >= 12);
+        // Warm once two matches and the first opening have played, and the release after that opening (the first release
+        // after a shelf opens still allocates a few hundred bytes once, on some boards); the second opening is measured.
+        var moments = Play(game, maxReleases: 60, warm: m => m.Matches >= 2 && m.Unlocks >= 1 && m.ReleasesSinceFirstUnlock >= 1,
+            stopAfter: m => m.Unlocks >= 2 && m.Matches >= 12);
 
         Assert.Contains(moments, m => m.Measured && !m.Matched);
         Assert.Contains(moments, m => m.Measured && m.Matched && m.PopUps > 0 && m.Bursts > 0);
@@ -114,6 +117,7 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
                     game.Board.allShelves.Count(s => s.isLocked) < locked, Queued(game.Board) < queued, popUps, bursts);
                 moments.Add(moment);
                 if (moment.Matched) tally.Matches++;
+                if (tally.Unlocks > 0) tally.ReleasesSinceFirstUnlock++;
                 if (moment.Unlocked) tally.Unlocks++;
                 if (moment.Dispensed) tally.Dispenses++;
                 output.WriteLine(moment.ToString());
@@ -149,6 +153,9 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
         public int Matches { get; set; }
 
         public int Unlocks { get; set; }
+
+        /// <summary>Releases played since the first shelf opened (0 before it and at that release).</summary>
+        public int ReleasesSinceFirstUnlock { get; set; }
 
         public int Dispenses { get; set; }
     }

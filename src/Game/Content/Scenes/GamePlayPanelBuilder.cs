@@ -14,6 +14,7 @@ internal static class GamePlayPanelBuilder
         var panel = obj.AddComponent<GamePlayPanel>();
         UndoButtonBuilder.Build(obj.Transform);
         ShuffleButtonBuilder.Build(obj.Transform);
+        HintButtonBuilder.Build(obj.Transform);
         return panel;
     }
 }

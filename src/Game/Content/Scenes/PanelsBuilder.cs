@@ -34,9 +34,10 @@ internal static class PanelsBuilder
         var hard = HardNoticeBuilder.Build(root.Transform);
         var item = ItemNoticeBuilder.Build(root.Transform);
         var info = InfoPopupBuilder.Build(root.Transform);
+        var stuck = StuckNoticeBuilder.Build(root.Transform);
         var hand = RecordingHandBuilder.Build(RecordingHandSetting.Enabled);
         var manager = root.AddComponent<PanelManager>();
-        manager._panels = [top, hand, start, play, completed, over, pause, settings, help, hard, item, info];
+        manager._panels = [top, hand, start, play, completed, over, pause, settings, help, hard, item, info, stuck];
         manager._startingPanel = start;
         root.AddComponent<PanelKeys>();
         root.SetActive(true);

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>
+/// Decides how the frame's opaque meshes are drawn, so that the picture stays the same with less work: nearest first
+/// (hidden pixels then fail the depth test before they are shaded), meshes entirely off the screen or entirely hidden
+/// behind solid meshes nearer the camera left out (see <see cref="OcclusionGrid"/>; goods behind the front show
+/// through every gap and are drawn wherever they do), round shapes cut as finely as their size on the screen needs
+/// (<see cref="PrimitiveDetail"/>), and copies of one mesh in one colour (and one shade of receding) gathered into batches of one call each.
+/// Batches come out ordered by their nearest copy. Nothing is allocated once the lists have grown to the scene.
+/// </summary>
+internal sealed class DrawPlanner(MeshCache meshes)
+{
+    private readonly OcclusionGrid grid = new();
+    private readonly Dictionary<BatchKey, InstanceBatch> byKey = [];
+    private readonly List<InstanceBatch> spare = [];
+    private float[] depths = [];
+    private int[] order = [];
+
+    /// <summary>The batches of the last plan, nearest first.</summary>
+    public List<InstanceBatch> Batches { get; } = [];
+
+    /// <summary>Meshes of the last plan left out as hidden behind nearer ones.</summary>
+    public int Hidden { get; private set; }
+
+    /// <summary>Meshes of the last plan left out as off the screen.</summary>
+    public int OffScreen { get; private set; }
+
+    /// <summary>Occlusion culling can be switched off (to compare pictures).</summary>
+    public bool CullHidden { get; set; } = true;
+
+    /// <summary>Level of detail can be switched off (to compare pictures).</summary>
+    public bool UseDetailLevels { get; set; } = true;
+
+    public void Plan(List<MeshDraw> opaque, in ScreenProjection view)
+    {
+        foreach (var b in Batches)
+        {
+            b.Clear();
+            spare.Add(b);
+        }
+        Batches.Clear();
+        byKey.Clear();
+        Hidden = 0;
+        OffScreen = 0;
+        grid.Reset(view.Width, view.Height);
+        var count = opaque.Count;
+        if (depths.Length < count)
+        {
+            depths = new float[Math.Max(count, depths.Length * 2)];
+            order = new int[depths.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            depths[i] = opaque[i].Depth;
+            order[i] = i;
+        }
+        Array.Sort(depths, order, 0, count);
+        for (var n = 0; n < count; n++)
+        {
+            var draw = opaque[order[n]];
+            var detail = PrimitiveDetail.Full;
+            var outer = PrimitiveExtents.Outer(draw.Shape, draw.Size);
+            if (view.ProjectBox(draw.EngineModel, outer, out var rect, out var nearest, out var farthest))
+            {
+                if (rect.IsOffScreen(view.Width, view.Height))
+                {
+                    OffScreen++;
+                    continue;
+                }
+                if (CullHidden && grid.Hides(rect, nearest))
+                {
+                    Hidden++;
+                    continue;
+                }
+                if (UseDetailLevels) detail = DetailOnScreen(draw, rect);
+                if (CullHidden && PrimitiveExtents.Inner(draw.Shape, draw.Size, out var inner)
+                    && view.CoveredRect(draw.EngineModel, inner, out var covered))
+                    grid.Cover(covered, farthest);
+            }
+            else if (farthest <= view.Near)
+            {
+                OffScreen++;
+                continue;
+            }
+            var mesh = detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
+            BatchFor(draw, mesh).Add(draw.Model);
+        }
+    }
+
+    /// <summary>The mesh to draw a see-through mesh with, cut for its size on the screen.</summary>
+    public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view)
+    {
+        if (!UseDetailLevels) return draw.Mesh;
+        if (!view.ProjectBox(draw.EngineModel, PrimitiveExtents.Outer(draw.Shape, draw.Size), out var rect, out _, out _)) return draw.Mesh;
+        var detail = DetailOnScreen(draw, rect);
+        return detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
+    }
+
+    /// <summary>
+    /// The cut a mesh needs at the size <paramref name="rect"/> it has on the screen: round shapes by their largest
+    /// radius there, rounded boxes by the radius of their edges there.
+    /// </summary>
+    private static PrimitiveDetail DetailOnScreen(in MeshDraw draw, ScreenRect rect)
+    {
+        var extent = MathF.Max(rect.Width, rect.Height);
+        if (draw.Shape != Engine.Rendering.PrimitiveShape.RoundedCube) return PrimitiveDetail.For(extent * 0.5f);
+        var size = Vector3.Abs(draw.Size);
+        var longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (longest <= 0f) return PrimitiveDetail.Full;
+        return PrimitiveDetail.ForEdge(PrimitiveMeshKey.RoundedCubeRadius(draw.Size) / longest * extent);
+    }
+
+    private InstanceBatch BatchFor(in MeshDraw draw, Mesh mesh)
+    {
+        var c = draw.Color;
+        var key = new BatchKey(mesh.VaoId, (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24), draw.Lit, draw.Mirrored, draw.Recede);
+        if (byKey.TryGetValue(key, out var batch)) return batch;
+        if (spare.Count > 0)
+        {
+            batch = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else
+        {
+            batch = new InstanceBatch();
+        }
+        batch.Start(draw, mesh);
+        byKey[key] = batch;
+        Batches.Add(batch);
+        return batch;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>Copies of one mesh in one colour, light setting and shade of receding, drawn with one call; nearest first.</summary>
+internal sealed class InstanceBatch
+{
+    private Matrix4x4[] models = new Matrix4x4[16];
+
+    public Mesh Mesh { get; private set; }
+
+    public Color Color { get; private set; }
+
+    public bool Lit { get; private set; }
+
+    public bool Mirrored { get; private set; }
+
+    /// <summary>How far the copies recede (see <see cref="MeshDraw.Recede"/>).</summary>
+    public float Recede { get; private set; }
+
+    public int Count { get; private set; }
+
+    /// <summary>Depth of the nearest copy (the first added, as copies come nearest first).</summary>
+    public float Nearest { get; private set; }
+
+    public Matrix4x4[] Models => models;
+
+    public void Start(in MeshDraw first, Mesh mesh)
+    {
+        Mesh = mesh;
+        Color = first.Color;
+        Lit = first.Lit;
+        Mirrored = first.Mirrored;
+        Recede = first.Recede;
+        Nearest = first.Depth;
+        Count = 0;
+    }
+
+    public void Add(in Matrix4x4 model)
+    {
+        if (Count == models.Length) Array.Resize(ref models, models.Length * 2);
+        models[Count++] = model;
+    }
+
+    public void Clear() => Count = 0;
+}
