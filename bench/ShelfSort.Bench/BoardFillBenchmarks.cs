@@ -22,7 +22,7 @@ public class BoardFillBenchmarks
     private BoardManager board = null!;
     private LevelData level = null!;
 
-    [Params("level_07", "synthetic 12x3x8")]
+    [Params("level_60", "synthetic 12x3x8")]
     public string Board { get; set; } = "";
 
     [IterationSetup]

@@ -22,8 +22,8 @@ public class SolverBenchmarks
     private BoardState[] deals = [];
     private Solver solver = null!;
 
-    [Params("level_01", "level_02", "level_03", "level_04", "level_04a_generator", "level_04b_conveyor",
-        "level_04c_conveyor_generator", "level_05", "level_06", "level_07", "synthetic 12x3x8")]
+    [Params("level_01", "level_06", "level_10", "level_15", "level_21", "level_29", "level_34", "level_46", "level_58",
+        "level_60", "synthetic 12x3x8")]
     public string Board { get; set; } = "";
 
     [GlobalSetup]

@@ -20,7 +20,8 @@ public sealed class LevelCheckTests
     {
         var advanced = 0;
         var first = new LevelCheck(Path.Combine(Levels(), "level_01.json"), nodeBudget: 20_000, playoutsPerDeal: 2).Run(6, () => Interlocked.Increment(ref advanced));
-        var locked = new LevelCheck(Path.Combine(Levels(), "level_03.json"), nodeBudget: 200_000, playoutsPerDeal: 2).Run(6, () => Interlocked.Increment(ref advanced));
+        // The locked-shelf level the game first shipped with (a test fixture), which deals lost boards now and then.
+        var locked = new LevelCheck(Path.Combine(Levels(), "..", "..", "tests", "Game.Tests", "Content", "Fixtures", "classic", "classic_03.json"), nodeBudget: 200_000, playoutsPerDeal: 2).Run(6, () => Interlocked.Increment(ref advanced));
 
         Assert.Equal(12, advanced);
         Assert.Equal(1.0, first.FirstDealWinnable);

@@ -30,15 +30,12 @@ public sealed class LevelListSettings
     /// </summary>
     public static LevelListSettings BuiltIn { get; } = new()
     {
-        Levels = new[]
-        {
-            "level_02.json", "level_03.json", "level_04.json", "level_04a_generator.json", "level_04b_conveyor.json",
-            "level_04c_conveyor_generator.json", "level_05.json", "level_06.json", "level_07.json",
-        }.Select(p => new AssetReference(p)).ToArray(),
+        // level_02 … level_60 after the tutorial; past the end, the second half of the campaign comes round again.
+        Levels = Enumerable.Range(2, 59).Select(n => new AssetReference($"level_{n:00}.json")).ToArray(),
         TutorialLevel = new AssetReference("level_01.json"),
         ShouldLoopBetweenLevels = true,
-        LoopStartLevelIndex = 1,
-        LoopEndLevelIndex = 8,
+        LoopStartLevelIndex = 29,
+        LoopEndLevelIndex = 58,
     };
 
     /// <summary>Reads the file; throws <see cref="InvalidDataException"/> naming the file and the field when it is not valid.</summary>

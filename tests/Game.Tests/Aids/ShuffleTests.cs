@@ -15,9 +15,9 @@ namespace ShelfSort.Game.Tests.Aids;
 public sealed class ShuffleTests
 {
     [Theory]
-    [InlineData("level_03", 2, 2)]
-    [InlineData("level_04a_generator", 3, 1)]
-    [InlineData("level_04", 5, 0)]
+    [InlineData("classic_03", 2, 2)]
+    [InlineData("classic_04a_generator", 3, 1)]
+    [InlineData("classic_04", 5, 0)]
     public void A_shuffle_deals_the_same_goods_again_into_the_same_places(string level, int seed, int releasesFirst)
     {
         using var game = new AidGame(level, seed);
@@ -75,7 +75,7 @@ public sealed class ShuffleTests
     {
         string Shuffled(int seed)
         {
-            using var game = new AidGame("level_04", seed);
+            using var game = new AidGame("classic_04", seed);
             var coins = game.Coins;
             game.Click(game.Shuffle);
             Assert.Equal(coins - game.Shuffle.Price, game.Coins);
@@ -88,7 +88,7 @@ public sealed class ShuffleTests
     public void Without_a_winnable_deal_the_board_stays_the_player_is_told_and_no_coins_are_taken()
     {
         // Two releases left cannot clear this board, however it is dealt.
-        using var game = new AidGame("level_02", 3, edit: t => t
+        using var game = new AidGame("classic_02", 3, edit: t => t
             .Replace("\"class\": \"LevelData\"", "\"class\": \"MoveConstraintLevelData\"", StringComparison.Ordinal)
             .Replace("\"shuffleAmount\": 10,", "\"shuffleAmount\": 10, \"maxMoveCount\": 5,", StringComparison.Ordinal));
         var before = BoardPicture.Take(game.Board);
@@ -107,7 +107,7 @@ public sealed class ShuffleTests
     [Fact]
     public void The_button_is_greyed_when_the_coins_do_not_pay_or_a_good_is_in_the_hand()
     {
-        using var game = new AidGame("level_02", 3, coins: 59f);
+        using var game = new AidGame("classic_02", 3, coins: 59f);
         var shuffle = game.Shuffle;
         Assert.Equal("60", shuffle.priceLabel!.Text);
         Assert.False(shuffle.button!.Interactable);

@@ -29,14 +29,14 @@ public sealed class UndoTests
         .Replace("\"shuffleAmount\": 10,", $"\"shuffleAmount\": 10, \"maxMoveCount\": {limit},", StringComparison.Ordinal);
 
     [Theory]
-    [InlineData("level_02", 3, Wanted.Plain, 0)]
-    [InlineData("level_02", 3, Wanted.Advance, 0)]
-    [InlineData("level_02", 5, Wanted.Match, 0)]
-    [InlineData("level_03", 2, Wanted.Unlock, 0)]
-    [InlineData("level_04a_generator", 3, Wanted.Dispense, 0)]
-    [InlineData("level_04a_generator", 4, Wanted.Match, 0)]
-    [InlineData("level_02", 4, Wanted.Plain, 40)]
-    [InlineData("level_02", 6, Wanted.Match, 40)]
+    [InlineData("classic_02", 3, Wanted.Plain, 0)]
+    [InlineData("classic_02", 3, Wanted.Advance, 0)]
+    [InlineData("classic_02", 5, Wanted.Match, 0)]
+    [InlineData("classic_03", 2, Wanted.Unlock, 0)]
+    [InlineData("classic_04a_generator", 3, Wanted.Dispense, 0)]
+    [InlineData("classic_04a_generator", 4, Wanted.Match, 0)]
+    [InlineData("classic_02", 4, Wanted.Plain, 40)]
+    [InlineData("classic_02", 6, Wanted.Match, 40)]
     public void Undo_puts_the_board_back_as_it_was_before_the_release(string level, int seed, Wanted wanted, int moveLimit)
     {
         using var game = new AidGame(level, seed, edit: moveLimit > 0 ? t => WithMoveLimit(t, moveLimit) : null);
@@ -130,7 +130,7 @@ public sealed class UndoTests
     [Fact]
     public void Several_undos_walk_back_several_releases_and_Ctrl_Z_takes_one_back()
     {
-        using var game = new AidGame("level_02", 8);
+        using var game = new AidGame("classic_02", 8);
         var line = new Solver().Solve(game.Reader.Read());
         Assert.True(line.IsWon);
         var pictures = new List<string>();
@@ -167,7 +167,7 @@ public sealed class UndoTests
     [Fact]
     public void The_button_shows_its_price_and_is_greyed_when_it_cannot_be_used()
     {
-        using var game = new AidGame("level_02", 3, coins: 15f);
+        using var game = new AidGame("classic_02", 3, coins: 15f);
         var undo = game.Undo;
         var prices = AidPrices.FromContent();
         Assert.Equal(prices.UndoPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), undo.priceLabel!.Text);
@@ -210,7 +210,7 @@ public sealed class UndoTests
     [InlineData(3, false)]
     public void A_good_picked_while_a_match_completes_is_taken_back_to_the_board_after_the_match(int carryFrames, bool undoable)
     {
-        using var game = new AidGame("level_02", 5);
+        using var game = new AidGame("classic_02", 5);
         var line = new Solver().Solve(game.Reader.Read());
         var state = game.Reader.Read();
         var i = 0;
@@ -251,9 +251,9 @@ public sealed class UndoTests
     }
 
     [Theory]
-    [InlineData("level_04b_conveyor", 2)]
-    [InlineData("level_04c_conveyor_generator", 3)]
-    [InlineData("level_06", 4)]
+    [InlineData("classic_04b_conveyor", 2)]
+    [InlineData("classic_04c_conveyor_generator", 3)]
+    [InlineData("classic_06", 4)]
     public void Random_releases_all_taken_back_one_by_one_give_every_board_on_the_way_back(string level, int seed)
     {
         using var game = new AidGame(level, seed, coins: 1000f);

@@ -39,8 +39,8 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("level_03.json")]
-    [InlineData("level_04a_generator.json")]
+    [InlineData("classic_03.json")]
+    [InlineData("classic_04a_generator.json")]
     public void The_same_seed_deals_the_same_winnable_board_after_the_same_re_deals(string file)
     {
         // The first seed whose first deal is dealt again (which seed that is depends on how strong the solver is).

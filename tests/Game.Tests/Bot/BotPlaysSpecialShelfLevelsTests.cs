@@ -8,9 +8,9 @@ namespace ShelfSort.Game.Tests.Bot;
 public sealed class BotPlaysSpecialShelfLevelsTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("level_04a_generator", 11)]
-    [InlineData("level_04b_conveyor", 11)]
-    [InlineData("level_04c_conveyor_generator", 11)]
+    [InlineData("level_15", 11)]
+    [InlineData("level_23", 11)]
+    [InlineData("level_29", 11)]
     public void The_bot_takes_every_queued_good_and_catches_the_travelling_shelves(string level, int seed)
     {
         using var scene = new BotLevelScene(level, seed);

@@ -6,18 +6,18 @@ namespace ShelfSort.Game.Tests.Bot;
 /// <summary>
 /// The bot wins the starter levels through the pointer alone, with two different fills of each. The fill is random
 /// and does not promise a board that can be won (a locked shelf may hold a good of every kind, for one), so the
-/// seeds are ones whose fills of every level can be won.
+/// seeds are ones whose fills of every level can be won within the bot's budget of one release per good.
 /// </summary>
 public sealed class BotPlaysStarterLevelsTests(ITestOutputHelper output)
 {
+    private static readonly Dictionary<string, int[]> OtherSeeds = new() { ["level_05"] = [2, 5], ["level_06"] = [2, 5], ["level_09"] = [1, 2] };
+
     public static TheoryData<string, int> LevelsAndSeeds()
     {
         var data = new TheoryData<string, int>();
         foreach (var level in BotLevels.Playable())
-        {
-            data.Add(level, 2);
-            data.Add(level, 5);
-        }
+            foreach (var seed in OtherSeeds.GetValueOrDefault(level, [1, 5]))
+                data.Add(level, seed);
         return data;
     }
 

@@ -14,9 +14,12 @@ namespace ShelfSort.Game.Tests.Content;
 public sealed class SpecialShelfLevelTests
 {
     [Theory]
-    [InlineData("level_04a_generator", "Generator Shelf", 1, 0)]
-    [InlineData("level_04b_conveyor", "Conveyor Shelves", 0, 1)]
-    [InlineData("level_04c_conveyor_generator", "Generator on the Belt", 1, 1)]
+    [InlineData("level_06", "Locked Shelf", 0, 0)]
+    [InlineData("level_11", "Move Limit", 0, 0)]
+    [InlineData("level_15", "Generator Shelf", 1, 0)]
+    [InlineData("level_18", "Countdown", 0, 0)]
+    [InlineData("level_23", "Conveyor Shelves", 0, 1)]
+    [InlineData("level_29", "Generator on the Belt", 1, 1)]
     public void Each_mechanic_is_introduced_by_a_content_level_with_a_name_a_description_and_a_drawn_picture(string file, string name, int generators, int groups)
     {
         var level = LevelData.Load(StarterLevelFiles.PathOf(file + ".json"));
@@ -35,15 +38,15 @@ public sealed class SpecialShelfLevelTests
     public void A_moving_group_of_a_level_file_carries_its_shelves_in_file_order_between_its_points()
     {
         using var bed = new BoardTestBed();
-        var level = LevelData.Load(StarterLevelFiles.PathOf("level_04c_conveyor_generator.json"));
+        var level = LevelData.Load(StarterLevelFiles.PathOf("level_29.json"));
         var template = level.LevelTemplate!;
 
         var group = template.Transform.Find("MovingGroup_1")!.SceneObject.GetComponent<MovingShelves>()!;
         Assert.Equal(ShelfMovements.Horizontal, group.shelfMovement);
-        Assert.Equal(["beltFeeder", "beltShelf"], group.shelves.Select(s => s.Name));
-        Assert.Equal((new Vector3(-5.4f, 0.8f, 0f), new Vector3(5.4f, 0.8f, 0f)), (group.pointA!.Transform.LocalPosition, group.pointB!.Transform.LocalPosition));
+        Assert.Equal(["middleLeftFeeder", "middleRight"], group.shelves.Select(s => s.Name));
+        Assert.Equal((new Vector3(-5.97f, -0.44f, 0f), new Vector3(5.97f, -0.44f, 0f)), (group.pointA!.Transform.LocalPosition, group.pointB!.Transform.LocalPosition));
         Assert.True(group.moveForwards);
-        Assert.Equal(0.55f, group.speed);
+        Assert.Equal(0.5f, group.speed);
         Assert.All(group.shelves, s => Assert.Same(group.Transform, s.Transform.Parent));
 
         SceneObject.Instantiate(template, bed.Level.Transform);
@@ -55,7 +58,7 @@ public sealed class SpecialShelfLevelTests
         var card = feeder.sliderCanvas!.Transform.Position;
         bed.Run(1f);
 
-        Assert.InRange(feeder.Transform.Position.X - start.X, 0.5f, 0.6f);
+        Assert.InRange(feeder.Transform.Position.X - start.X, 0.45f, 0.55f);
         Assert.Equal(feeder.Transform.Position - start, feeder.sliderCanvas.Transform.Position - card);
         Assert.DoesNotContain(bed.Log.Errors, l => l.StartsWith("[MovingShelves]", StringComparison.Ordinal) || l.StartsWith("[BoardManager]", StringComparison.Ordinal));
     }
@@ -64,12 +67,12 @@ public sealed class SpecialShelfLevelTests
     public void A_generator_of_a_level_file_is_a_one_slot_dispenser_with_its_queue_and_its_progress_card()
     {
         using var bed = new BoardTestBed();
-        var level = LevelData.Load(StarterLevelFiles.PathOf("level_04a_generator.json"));
+        var level = LevelData.Load(StarterLevelFiles.PathOf("level_15.json"));
         SceneObject.Instantiate(level.LevelTemplate!, bed.Level.Transform);
         bed.Board.InitializeBoard(level);
 
         var feeder = Assert.Single(bed.Board.generatorShelves);
-        Assert.Equal("feeder", feeder.Name);
+        Assert.Equal("bottomFeeder", feeder.Name);
         Assert.DoesNotContain(feeder, bed.Board.normalShelves);
         Assert.Contains(feeder, bed.Board.allShelves);
         var slot = Assert.IsType<GeneratorShelfPosition>(Assert.Single(feeder.shelfPositions));
@@ -94,7 +97,7 @@ public sealed class SpecialShelfLevelTests
         camera.AddComponent<ShelfSort.Engine.Rendering.Camera>().FieldOfView = 35f;
         var framing = camera.AddComponent<BoardCameraFraming>();
         var board = BoardSetup.CreateBoardManager();
-        var level = LevelData.Load(StarterLevelFiles.PathOf("level_04b_conveyor.json"));
+        var level = LevelData.Load(StarterLevelFiles.PathOf("level_23.json"));
         SceneObject.Instantiate(level.LevelTemplate!, new SceneObject("Level").Transform);
         board.SetLevel(level);
         host.RunFrames(2);

@@ -9,14 +9,15 @@ public sealed class StarterLevelTests
     public static TheoryData<string> Files() => new(StarterLevelFiles.All().Select(Path.GetFileName)!);
 
     [Fact]
-    public void There_are_five_to_ten_starter_levels_of_growing_size()
+    public void There_are_at_least_sixty_levels_with_every_kind_of_shelf_and_limit()
     {
         var levels = StarterLevelFiles.All().Select(LevelData.Load).ToList();
 
-        Assert.InRange(levels.Count, 5, 10);
-        var slots = levels.Select(l => l.Layout!.NormalSlotCount).ToList();
-        Assert.Equal(slots.Order(), slots);
+        Assert.True(levels.Count >= 60, $"only {levels.Count} levels");
         Assert.Contains(levels, l => l.Layout!.Shelves.Any(s => s.IsLocked));
+        Assert.Contains(levels, l => l.Layout!.GeneratorShelves.Count > 0);
+        Assert.Contains(levels, l => l.Layout!.MovingGroups.Count > 0);
+        foreach (var slots in new[] { 2, 3, 4 }) Assert.Contains(levels, l => l.Layout!.Shelves.Any(s => s.Slots == slots));
         Assert.Contains(levels, l => l.Layout!.Shelves.All(s => !s.IsLocked));
         Assert.Contains(levels, l => l is MoveConstraintLevelData);
         Assert.Contains(levels, l => l is TimeConstraintLevelData);

@@ -23,7 +23,7 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
     private const int AfterFrames = 80;
 
     [Theory]
-    [InlineData("level_07")]
+    [InlineData("classic_07")]
     [InlineData(FullPlayScene.Synthetic)]
     public void An_idle_frame_of_the_play_scene_allocates_nothing(string level)
     {
@@ -44,7 +44,7 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
     {
         // A seed whose board (the play scene deals only boards the solver can win, or its second undecided deal) the
         // bot's planner opens both locks on within its releases.
-        using var game = new FullPlayScene("level_07", seed: 3);
+        using var game = new FullPlayScene("classic_07", seed: 3);
         // Warm once two matches and the first opening have played, and the release after that opening (the first release
         // after a shelf opens still allocates a few hundred bytes once, on some boards); the second opening is measured.
         var moments = Play(game, maxReleases: 60, warm: m => m.Matches >= 2 && m.Unlocks >= 1 && m.ReleasesSinceFirstUnlock >= 1,
@@ -60,7 +60,7 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
     [Fact]
     public void A_generator_handing_out_its_next_good_allocates_nothing_once_warm()
     {
-        using var game = new FullPlayScene("level_04a_generator");
+        using var game = new FullPlayScene("classic_04a_generator");
         var moments = Play(game, maxReleases: 40, warm: m => m.Dispenses >= 1 && m.Matches >= 1, stopAfter: _ => false);
 
         Assert.Contains(moments, m => m.Measured && m.Dispensed);

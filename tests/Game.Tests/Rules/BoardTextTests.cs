@@ -8,9 +8,9 @@ namespace ShelfSort.Game.Tests.Rules;
 public sealed class BoardTextTests
 {
     [Theory]
-    [InlineData("level_03", 4)]
-    [InlineData("level_04c_conveyor_generator", 2)]
-    [InlineData("level_05", 1)]
+    [InlineData("classic_03", 4)]
+    [InlineData("classic_04c_conveyor_generator", 2)]
+    [InlineData("classic_05", 1)]
     public void A_dealt_board_written_as_text_reads_back_the_same_after_some_releases(string level, int seed)
     {
         var state = LevelDeals.Deal(LevelData.Load(StarterLevelFiles.PathOf(level + ".json")), seed);

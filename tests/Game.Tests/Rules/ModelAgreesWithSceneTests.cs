@@ -43,7 +43,7 @@ public sealed class ModelAgreesWithSceneTests(ITestOutputHelper output)
     [InlineData(3, 1)]
     public void A_spent_move_limit_loses_the_level_on_the_notification_the_model_says(int limit, int seed)
     {
-        var text = File.ReadAllText(StarterLevelFiles.PathOf("level_02.json"))
+        var text = File.ReadAllText(StarterLevelFiles.PathOf("classic_02.json"))
             .Replace("\"class\": \"LevelData\"", "\"class\": \"MoveConstraintLevelData\"", StringComparison.Ordinal)
             .Replace("\"shuffleAmount\": 10,", $"\"shuffleAmount\": 10, \"maxMoveCount\": {limit},", StringComparison.Ordinal);
         var level = LevelData.Parse(text, "level_02_limited");

@@ -12,7 +12,7 @@ public sealed class SceneBoardReaderTests
     [Fact]
     public void A_carried_good_counts_back_in_its_slot_unless_asked_otherwise()
     {
-        using var scene = new BotLevelScene("level_03", 2);
+        using var scene = new BotLevelScene("classic_03", 2);
         using var reader = new SceneBoardReader(scene.Board);
         var before = reader.Read();
         var from = Enumerable.Range(0, before.SlotCount).First(s => BoardRules.CanPick(before, s));
@@ -53,7 +53,7 @@ public sealed class SceneBoardReaderTests
     [Fact]
     public void A_shelf_whose_match_is_completing_is_not_settled()
     {
-        using var scene = new BotLevelScene("level_01", 1);
+        using var scene = new BotLevelScene("classic_01", 1);
         using var reader = new SceneBoardReader(scene.Board);
         var state = reader.Read();
         var line = new Solver().Solve(state).Line;

@@ -53,7 +53,7 @@ public sealed class SolverTests
     [Fact]
     public void A_budget_too_small_answers_unknown_and_a_cancelled_search_says_so()
     {
-        var deal = LevelDeals.Deal(LevelData.Load(StarterLevelFiles.PathOf("level_07.json")), seed: 3);
+        var deal = LevelDeals.Deal(LevelData.Load(StarterLevelFiles.PathOf("classic_07.json")), seed: 3);
 
         var small = new Solver(new SolverOptions { NodeBudget = 50 }).Solve(deal);
         using var cancel = new CancellationTokenSource();
@@ -69,7 +69,7 @@ public sealed class SolverTests
     [Fact]
     public void The_same_board_gets_the_same_answer_every_time_and_is_left_as_it_was()
     {
-        var deal = LevelDeals.Deal(LevelData.Load(StarterLevelFiles.PathOf("level_04a_generator.json")), seed: 5);
+        var deal = LevelDeals.Deal(LevelData.Load(StarterLevelFiles.PathOf("classic_04a_generator.json")), seed: 5);
         var before = deal.Clone();
         var solver = new Solver();
 

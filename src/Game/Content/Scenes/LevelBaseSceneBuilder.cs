@@ -24,7 +24,7 @@ public static class LevelBaseSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.BackgroundColor = new Color(0.58f, 0.76f, 0.86f);
-        cameraObject.AddComponent<BoardCameraFraming>().BottomMargin = UI.Aids.AidRow.BoardMargin;
+        cameraObject.AddComponent<BoardCameraFraming>(); // keeps the board clear of the top bar, the start hint and the aid row
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();

@@ -24,25 +24,31 @@ internal static class StartPanelBuilder
         var area = UiKit.Fill("StartArea", obj.Transform, top: TopBarHeight);
         panel.startGameButton = area.SceneObject.AddComponent<PointerDownTrigger>();
 
-        var ribbon = UiKit.Rect("LevelRibbon", obj.Transform, UiKit.Top, new Vector2(0f, 300f), new Vector2(620f, 150f));
-        UiKit.Card(ribbon, UiPalette.SkyDeep, UiPalette.Ink, radius: 75f, border: 8f).RaycastTarget = false;
-        var level = UiKit.Text("LevelText", ribbon.Transform, "Level 1", 92f, Color.White, UiKit.Centre, new Vector2(0f, -4f),
-            new Vector2(540f, 120f), outline: 5f);
+        // The ribbon, the hint and the hand keep to the bands above and below the board that the camera leaves free.
+        var ribbon = UiKit.Rect("LevelRibbon", obj.Transform, UiKit.Top, new Vector2(0f, BoardScreenRoom.RibbonTop),
+            new Vector2(560f, BoardScreenRoom.RibbonHeight));
+        UiKit.Card(ribbon, UiPalette.SkyDeep, UiPalette.Ink, radius: BoardScreenRoom.RibbonHeight / 2f, border: 8f).RaycastTarget = false;
+        var level = UiKit.Text("LevelText", ribbon.Transform, "Level 1", 78f, Color.White, UiKit.Centre, new Vector2(0f, -3f),
+            new Vector2(500f, 96f), outline: 5f);
         level.SceneObject.AddComponent<LevelNumberLabel>();
 
-        var hint = UiKit.Rect("Hint", obj.Transform, UiKit.Bottom, new Vector2(-40f, -150f), new Vector2(720f, 130f));
-        UiKit.Card(hint, UiPalette.Dim with { A = 0.55f }, UiPalette.Dim with { A = 0f }, radius: 70f, border: 0f).RaycastTarget = false;
-        var hintText = UiKit.Text("HintText", hint.Transform, "Tap anywhere to play", 62f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
-            new Vector2(650f, 100f), outline: 3f);
-        UiKit.Text("KeysHint", obj.Transform, "or press Enter  ·  F1 for keys", 40f, Color.White, UiKit.Bottom, new Vector2(-40f, -60f),
-            new Vector2(720f, 60f), bold: false, outline: 3f);
+        var hint = UiKit.Rect("Hint", obj.Transform, UiKit.Bottom, new Vector2(-50f, -BoardScreenRoom.HintBottom),
+            new Vector2(700f, BoardScreenRoom.HintHeight));
+        UiKit.Card(hint, UiPalette.Dim with { A = 0.55f }, UiPalette.Dim with { A = 0f }, radius: BoardScreenRoom.HintHeight / 2f, border: 0f)
+            .RaycastTarget = false;
+        var hintText = UiKit.Text("HintText", hint.Transform, "Tap anywhere to play", 58f, Color.White, UiKit.Centre, new Vector2(0f, -2f),
+            new Vector2(640f, 90f), outline: 3f);
+        UiKit.Text("KeysHint", obj.Transform, "or press Enter  ·  F1 for keys", 36f, Color.White, UiKit.Bottom,
+            new Vector2(-50f, -BoardScreenRoom.KeysHintBottom), new Vector2(700f, BoardScreenRoom.KeysHintHeight), bold: false, outline: 3f);
         if (!AccessibilitySettings.ReduceMotion)
             hintText.SceneObject.Transform.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
-        var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(400f, -185f), new Vector2(180f));
-        var hand = UiKit.Icon("Hand", handHolder.Transform, GameIcon.HandPointer, Color.White, UiKit.Centre, Vector2.Zero, 170f);
+        var handHolder = UiKit.Rect("HandHolder", obj.Transform, UiKit.Bottom, new Vector2(400f, -BoardScreenRoom.HandBottom),
+            new Vector2(BoardScreenRoom.HandSize));
+        var hand = UiKit.Icon("Hand", handHolder.Transform, GameIcon.HandPointer, Color.White, UiKit.Centre, Vector2.Zero,
+            BoardScreenRoom.HandSize - 2f * BoardScreenRoom.HandLift);
         if (!AccessibilitySettings.ReduceMotion)
-            hand.Transform.TweenLocalMoveY(-45f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+            hand.Transform.TweenLocalMoveY(-BoardScreenRoom.HandLift, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRealTime();
 
         panel.increaseMoneyButton = UiKit.PillButton("IncreaseMoneyButton", obj.Transform, "+100", UiPalette.Gold, UiPalette.GoldEdge,
             UiKit.Bottom, new Vector2(0f, -460f), new Vector2(360f, 130f), GameIcon.Coin);

@@ -16,9 +16,9 @@ public sealed class HintTests
 {
     public static TheoryData<string, int, bool> Boards() => new()
     {
-        { "level_02", 5, true },
-        { "level_02", 11, false },
-        { "level_04", 2, true },
+        { "classic_02", 5, true },
+        { "classic_02", 11, false },
+        { "classic_04", 2, true },
     };
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class HintTests
     [Fact]
     public void Lifting_another_good_takes_the_hint_away_and_a_put_back_leaves_it_gone()
     {
-        using var game = new HintGame(["level_02"], 5);
+        using var game = new HintGame(["classic_02"], 5);
         game.Start();
         game.ClickHint();
         var move = game.Hints.ShownMove!.Value;
@@ -88,7 +88,7 @@ public sealed class HintTests
     public void An_answer_for_a_board_that_has_changed_meanwhile_is_dropped_and_costs_nothing()
     {
         var pending = new List<(BoardState State, TaskCompletionSource<SolveResult> Answer)>();
-        using var game = new HintGame(["level_02"], 5, inline: false);
+        using var game = new HintGame(["classic_02"], 5, inline: false);
         BoardSearch.Runner = (state, _) =>
         {
             var answer = new TaskCompletionSource<SolveResult>();
@@ -129,7 +129,7 @@ public sealed class HintTests
     [Fact]
     public void Hints_are_free_first_then_cost_coins_off_the_total_and_the_button_greys_when_they_cannot_be_paid()
     {
-        using var game = new HintGame(["level_04"], 2, coins: 70f, hintPrice: 30, freeHints: 2);
+        using var game = new HintGame(["classic_04"], 2, coins: 70f, hintPrice: 30, freeHints: 2);
         game.Start();
         var tag = game.Button.priceText!;
         var steps = new List<(string Tag, bool Usable, float Coins, string? Counter)>();
@@ -160,7 +160,7 @@ public sealed class HintTests
     [Fact]
     public void The_free_hints_are_counted_over_the_whole_run_not_per_attempt()
     {
-        using var game = new HintGame(["level_02"], 5, coins: 0f, freeHints: 1);
+        using var game = new HintGame(["classic_02"], 5, coins: 0f, freeHints: 1);
         game.Start();
         game.ClickHint();
         Assert.True(game.Hints.IsShowing);
@@ -177,7 +177,7 @@ public sealed class HintTests
     [Fact]
     public void A_board_the_search_cannot_settle_gets_no_hint_found_and_costs_nothing()
     {
-        using var game = new HintGame(["level_04"], 2, coins: 100f, freeHints: 0);
+        using var game = new HintGame(["classic_04"], 2, coins: 100f, freeHints: 0);
         BoardSearch.Options = new SolverOptions { NodeBudget = 3 };
         game.Start();
         Assert.Equal(SolveOutcome.Unknown, game.Analyst.Answer!.Result.Outcome);
@@ -190,9 +190,9 @@ public sealed class HintTests
     }
 
     [Theory]
-    [InlineData("level_05", 3)] // a move limit and a locked shelf
-    [InlineData("level_04a_generator", 2)] // a generator
-    [InlineData("level_04b_conveyor", 2)] // moving shelves
+    [InlineData("classic_05", 3)] // a move limit and a locked shelf
+    [InlineData("classic_04a_generator", 2)] // a generator
+    [InlineData("classic_04b_conveyor", 2)] // moving shelves
     public void The_board_given_to_the_search_is_the_board_the_scene_shows(string level, int seed)
     {
         using var game = new HintGame([level], seed);
@@ -211,7 +211,7 @@ public sealed class HintTests
     [Fact]
     public void A_hint_goes_when_the_board_changes_without_a_release_and_the_next_one_is_for_the_new_board()
     {
-        using var game = new HintGame(["level_02"], 5, coins: 500f);
+        using var game = new HintGame(["classic_02"], 5, coins: 500f);
         game.Start();
         game.ClickHint();
         Assert.True(game.Hints.IsShowing);

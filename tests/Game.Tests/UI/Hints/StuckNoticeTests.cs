@@ -16,7 +16,7 @@ namespace ShelfSort.Game.Tests.UI.Hints;
 public sealed class StuckNoticeTests
 {
     [Theory]
-    [InlineData("level_02", 1)]
+    [InlineData("classic_02", 1)]
     public void A_board_proven_lost_opens_the_notice_at_once_and_its_restart_plays_the_level_again(string level, int seed)
     {
         using var game = new HintGame([level], seed);
@@ -58,7 +58,7 @@ public sealed class StuckNoticeTests
     [InlineData(Key.R)]
     public void The_notice_restarts_from_the_keyboard_too_and_only_once(Key key)
     {
-        using var game = new HintGame(["level_02"], 5);
+        using var game = new HintGame(["classic_02"], 5);
         game.Start();
         var restarts = 0;
         void Count() => restarts++;
@@ -82,8 +82,8 @@ public sealed class StuckNoticeTests
     }
 
     [Theory]
-    [InlineData("level_02", 5)]
-    [InlineData("level_03", 5)]
+    [InlineData("classic_02", 5)]
+    [InlineData("classic_03", 5)]
     public void A_winning_line_played_to_its_end_never_opens_the_notice(string level, int seed)
     {
         using var game = new HintGame([level], seed);

@@ -16,7 +16,7 @@ public sealed class TutorialGuideTests
     [InlineData(8)]
     public void The_guide_shows_the_first_releases_of_a_winning_line_then_stops_and_never_returns(int seed)
     {
-        using var game = new HintGame(["level_01", "level_02"], seed, tutorial: true, tutorialPlayed: false);
+        using var game = new HintGame(["classic_01", "classic_02"], seed, tutorial: true, tutorialPlayed: false);
         game.Start();
         var guide = game.Guide;
         Assert.True(guide.IsGuiding);
@@ -53,7 +53,7 @@ public sealed class TutorialGuideTests
         game.World.FindObjectOfType<ShelfSort.Game.Flow.GameController>()!.RestartGame();
         game.WaitForPlayScene();
         game.Settle();
-        Assert.Equal("level_01", ShelfSort.Game.Flow.LevelManager.instance!.GetCurrentLevelData()!.Name);
+        Assert.Equal("classic_01", ShelfSort.Game.Flow.LevelManager.instance!.GetCurrentLevelData()!.Name);
         Assert.False(game.Guide.IsGuiding);
         Assert.False(game.Guide.caption!.ActiveInHierarchy);
         Assert.True(game.Button.button!.Interactable);
@@ -62,9 +62,9 @@ public sealed class TutorialGuideTests
     [Fact]
     public void A_record_that_has_played_the_tutorial_gets_no_guide()
     {
-        using var game = new HintGame(["level_01", "level_02"], 3, tutorial: true, tutorialPlayed: true);
+        using var game = new HintGame(["classic_01", "classic_02"], 3, tutorial: true, tutorialPlayed: true);
         game.Start();
-        Assert.Equal("level_02", ShelfSort.Game.Flow.LevelManager.instance!.GetCurrentLevelData()!.Name);
+        Assert.Equal("classic_02", ShelfSort.Game.Flow.LevelManager.instance!.GetCurrentLevelData()!.Name);
         game.Host.RunFrames(10);
         Assert.False(game.Guide.IsGuiding);
         Assert.False(game.Guide.caption!.ActiveInHierarchy);
