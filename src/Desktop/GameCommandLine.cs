@@ -33,7 +33,7 @@ internal static class GameCommandLine
         var logLayout = new Option<bool>("--log-layout") { Description = "Log each slot's screen position and front good, at start and after every move" };
         var screen = new Option<string?>("--screen")
         {
-            Description = "Open the game at a screen: loading, start, play, pause, settings, completed, gameover, hard, item, info, carry, cursor, help, marks, hint, stuck or guided "
+            Description = $"Open the game at a screen: {ScreenNames()} "
                 + "(with --screenshot, --frames count from the moment it is up; with --level, on that level of the level list)",
         };
         var recording = new Option<bool>("--recording") { Description = "Show a hand pointer that follows the mouse, for recording videos of play" };
@@ -97,6 +97,13 @@ internal static class GameCommandLine
             configuration.Error = output;
         }
         return root.Parse(args).Invoke(configuration);
+    }
+
+    /// <summary>Every screen's name, as the help lists them ("loading, start, …, undo or shuffle").</summary>
+    public static string ScreenNames()
+    {
+        var names = Enum.GetNames<Hosting.GameScreen>().Select(n => n.ToLowerInvariant()).ToArray();
+        return names.Length < 2 ? string.Concat(names) : string.Join(", ", names[..^1]) + " or " + names[^1];
     }
 
     /// <summary>A screen by its name in any letter case ("gameover", "GameOver"); null when there is none of that name.</summary>

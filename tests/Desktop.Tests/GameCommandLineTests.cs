@@ -99,5 +99,9 @@ public class GameCommandLineTests
             // The option, then at least two blanks, then a description of some words.
             Assert.Matches(@"\S\s{2,}\S+ \S+", line.TrimEnd());
         }
+        // Every screen --screen opens is named in its line (the help is wrapped to the console, so read it as one text).
+        var flat = System.Text.RegularExpressions.Regex.Replace(text, @"\s+", " ");
+        foreach (var screen in Enum.GetNames<ShelfSort.Desktop.Hosting.GameScreen>())
+            Assert.Matches(@"--screen <screen> Open the game at a screen: [a-z, ]*\b" + screen.ToLowerInvariant() + @"\b", flat);
     }
 }

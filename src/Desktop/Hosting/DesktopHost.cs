@@ -54,6 +54,8 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Time of the last frame's presentation (buffer swap, waiting for the display, reading window events).</summary>
     public double LastPresentMs { get; private set; }
 
+    private BuiltInScreenshotTrap? screenshotTrap;
+
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open");
 
     /// <summary>Where F12 saves a screenshot; null leaves F12 to the game alone.</summary>
@@ -64,7 +66,7 @@ internal sealed class DesktopHost : IDisposable
         // The sounds are rendered on a worker thread while the window opens; the boot scene then takes them.
         Game.Audio.SoundLibrary.Preload(Path.Combine(Game.Platform.PlatformServices.ContentRoot, Game.Audio.SoundLibrary.FolderName));
         UiFonts.Prepare();
-        window.Open(width, height, vsync);
+        screenshotTrap = BuiltInScreenshotTrap.Around(() => window.Open(width, height, vsync));
         ui = new UiRenderer();
         ui.Attach(world);
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Shaders"), ui.Fonts);
@@ -165,5 +167,7 @@ internal sealed class DesktopHost : IDisposable
         ui?.Dispose();
         ui = null;
         window.Dispose();
+        screenshotTrap?.Dispose();
+        screenshotTrap = null;
     }
 }

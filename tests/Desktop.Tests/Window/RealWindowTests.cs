@@ -63,9 +63,17 @@ public class RealWindowTests
 
             mark = game.Lines.Count;
             Tool.Run("xdotool", display.Name, "windowfocus", "--sync", window);
-            Tool.Run("xdotool", display.Name, "key", "F12");
+            var pressed = DateTime.UtcNow.AddSeconds(-1);
+            // Held over several frames, as a person presses it (a press and release in one frame can go unseen by the library).
+            Tool.Run("xdotool", display.Name, "keydown", "F12");
+            Thread.Sleep(200);
+            Tool.Run("xdotool", display.Name, "keyup", "F12");
             var shot = game.WaitFor(lines => lines.FirstOrDefault(l => l.StartsWith("[Screenshot] Wrote ", StringComparison.Ordinal)), 10, "the F12 screenshot", mark);
             AssertShowsABoard(shot["[Screenshot] Wrote ".Length..shot.LastIndexOf(" (", StringComparison.Ordinal)]);
+            // Only the game's own screenshot: the window library's copy never lands in the player's working directory.
+            Thread.Sleep(500);
+            var strays = new DirectoryInfo(AppContext.BaseDirectory).GetFiles("screenshot*.png").Where(f => f.LastWriteTimeUtc >= pressed).ToList();
+            Assert.True(strays.Count == 0, "F12 also wrote " + string.Join(", ", strays.Select(f => f.FullName)));
 
             Assert.True(game.Terminate(15), "the game did not close on SIGTERM");
             Assert.Equal(0, game.ExitCode);

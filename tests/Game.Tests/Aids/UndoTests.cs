@@ -24,6 +24,13 @@ public sealed class UndoTests
         Dispense,
     }
 
+    /// <summary>
+    /// A release onto a taken slot of the good's own shelf whose one free front is the slot it came from: the good goes
+    /// back, which changes nothing on a level without a move limit and is no move to undo there.
+    /// </summary>
+    private static bool GoesBack(BoardState state, Move move) =>
+        !state.Layout.HasMoveLimit && BoardRules.Play(state, move).Equals(state);
+
     private static string WithMoveLimit(string text, int limit) => text
         .Replace("\"class\": \"LevelData\"", "\"class\": \"MoveConstraintLevelData\"", StringComparison.Ordinal)
         .Replace("\"shuffleAmount\": 10,", $"\"shuffleAmount\": 10, \"maxMoveCount\": {limit},", StringComparison.Ordinal);
@@ -179,23 +186,23 @@ public sealed class UndoTests
         Assert.Equal(1f, undo.icon!.Color.A);
 
         // Holding a good: nothing is taken back under the player's hand. Carried away and let go over nothing, it goes
-        // back to its slot: a release that spent moves, and one more move to undo.
+        // back to its slot: without a move limit that changed nothing, so the move to undo is still the first one.
         game.Player.Press(game.Reader.Slots[line.Line[1].From]);
         game.Player.MoveTo(PointerPlayer.Nowhere, 4);
         Assert.False(undo.button.Interactable, "a good is in the hand");
         game.Player.Release();
         game.Settle();
-        Assert.Equal(2, game.History.Count);
+        Assert.Equal(1, game.History.Count);
 
         game.Click(undo);
         Assert.Equal(5f, game.Coins);
-        Assert.Equal(1, game.History.Count);
-        game.Play(line.Line[1]);
+        Assert.Equal(0, game.History.Count);
+        game.Play(line.Line[0]);
         Assert.False(undo.button.Interactable, "5 coins do not pay 10");
         Assert.True(undo.icon.Color.A < 1f);
         game.Click(undo);
         Assert.Equal(5f, game.Coins);
-        Assert.Equal(2, game.History.Count);
+        Assert.Equal(1, game.History.Count);
 
         // A level that has ended takes nothing back.
         DataManager.instance!.SetCollectable(100f, true);
@@ -203,6 +210,64 @@ public sealed class UndoTests
         game.Host.RunFrames(2);
         Assert.False(game.History.CanUndo);
         Assert.False(PanelManager.IsPanelActive<GamePlayPanel>());
+    }
+
+    public enum PutBack
+    {
+        Escape,
+        RightClick,
+        ClickOffTheBoard,
+        ClickOnItsSlot,
+    }
+
+    [Theory]
+    [InlineData(PutBack.Escape, 0)]
+    [InlineData(PutBack.RightClick, 0)]
+    [InlineData(PutBack.ClickOffTheBoard, 0)]
+    [InlineData(PutBack.ClickOnItsSlot, 0)]
+    [InlineData(PutBack.Escape, 40)]
+    [InlineData(PutBack.ClickOffTheBoard, 40)]
+    public void A_good_lifted_by_a_click_and_put_back_is_no_move_to_undo_unless_a_move_limit_counted_it(PutBack how, int moveLimit)
+    {
+        using var game = new AidGame("level_02", 3, edit: moveLimit > 0 ? t => WithMoveLimit(t, moveLimit) : null);
+        var before = game.Reader.Read();
+        var line = new Solver().Solve(before);
+        Assert.True(line.IsWon);
+        game.Play(line.Line[0]);
+        var afterFirst = game.Reader.Read().ToString();
+        var coins = game.Coins;
+
+        var from = game.Reader.Slots[line.Line[1].From];
+        game.Player.Click(from);
+        game.Host.RunFrames(2);
+        Assert.True(game.World.FindObjectOfType<InputManager>()!.IsCarriedByClick, "the click did not lift the good");
+        switch (how)
+        {
+            case PutBack.Escape:
+                game.Host.TapKey(Key.Escape);
+                game.Host.RunFrames(2);
+                break;
+            case PutBack.RightClick:
+                game.Host.SecondaryClick(game.Player.Pointer);
+                game.Host.RunFrames(2);
+                break;
+            case PutBack.ClickOffTheBoard:
+                game.Player.Click(PointerPlayer.Nowhere);
+                break;
+            case PutBack.ClickOnItsSlot:
+                game.Player.Click(from);
+                break;
+        }
+        game.Settle();
+        Assert.Null(game.World.FindObjectOfType<InputManager>()!.HeldGood);
+        // Without a limit the good going back changed nothing, so the undo takes the first move back; with one, the
+        // return spent moves, and the undo gives those back first.
+        if (moveLimit == 0) Assert.Equal(afterFirst, game.Reader.Read().ToString());
+        Assert.Equal(moveLimit == 0 ? 1 : 2, game.History.Count);
+
+        game.Click(game.Undo);
+        Assert.Equal(coins - game.Undo.Price, game.Coins);
+        Assert.Equal(moveLimit == 0 ? before.ToString() : afterFirst, game.Reader.Read().ToString());
     }
 
     [Theory]
@@ -224,7 +289,7 @@ public sealed class UndoTests
         // A release away from the matched shelf, whose goods come forward only when the match completes.
         var matched = state.Layout.ShelfOf(match.To);
         var next = BoardRules.LegalMoves(afterMatch).First(m => state.Layout.ShelfOf(m.From) != matched && state.Layout.ShelfOf(m.To) != matched
-            && m.From != match.From && BoardRules.IsLegal(state, m) && !BoardRules.Play(afterMatch, m).IsOver);
+            && m.From != match.From && BoardRules.IsLegal(state, m) && !BoardRules.Play(afterMatch, m).IsOver && !GoesBack(afterMatch, m));
         var entries = game.History.Count;
 
         // The match's placement settles; the next good is picked while the match completes.
@@ -263,7 +328,7 @@ public sealed class UndoTests
         for (var i = 0; i < 10; i++)
         {
             var state = game.Reader.Read();
-            var moves = BoardRules.LegalMoves(state).Where(m => !BoardRules.Play(state, m).IsOver).ToList();
+            var moves = BoardRules.LegalMoves(state).Where(m => !BoardRules.Play(state, m).IsOver && !GoesBack(state, m)).ToList();
             if (moves.Count == 0) break;
             pictures.Add(BoardPicture.Take(game.Board));
             states.Add(state);

@@ -8,8 +8,9 @@ namespace ShelfSort.Game.Board.Undo;
 
 /// <summary>
 /// The moves of this play scene that can be taken back. At every pick it records the board as it stood
-/// (<see cref="BoardSnapshot"/>, the picked good back in its slot); when that good is released (placed or sent back:
-/// either spends moves) the record becomes the newest entry. <see cref="Undo"/> puts the board back as the newest entry
+/// (<see cref="BoardSnapshot"/>, the picked good back in its slot); when that good is released the record becomes the
+/// newest entry, unless the good went back to the slot it came from on a level without a move limit (nothing changed,
+/// so an undo then still takes back the last real move; with a limit the return spent moves, which an undo gives back). <see cref="Undo"/> puts the board back as the newest entry
 /// says and drops it, so several undos walk back several releases. The moves a release spent come back with it.
 /// <para>
 /// It tells whether the board is settled: nothing in the hand, the input gate open, and no match under way (a
@@ -169,7 +170,14 @@ public sealed class UndoHistory : Behaviour
     private void HandleRelease()
     {
         var input = Input();
-        if (pending is not null)
+        if (pending is not null && WentBackUncounted(input))
+        {
+            // The good is back where it was picked and no move limit counted it: nothing to take back, and the next
+            // undo must still take back the last real move.
+            spare.Push(pending);
+            pending = null;
+        }
+        else if (pending is not null)
         {
             entries.Add(pending);
             pending = null;
@@ -187,6 +195,11 @@ public sealed class UndoHistory : Behaviour
         awaitingCapture = false;
         if (input?.HeldGood is { currentShelf: { } shelf } good) settling.Add((shelf, good));
     }
+
+    /// <summary>The released good stands again in front of the slot it was picked from, on a level without a move limit.</summary>
+    private bool WentBackUncounted(InputManager? input) =>
+        input is { HeldGood: { } good, HeldFrom: { } from } && ReferenceEquals(from.currentShelfObject, good)
+        && World.FindObjectOfType<MoveManager>() is null;
 
     private void HandleMatched(Shelf shelf) => matching.Remove(shelf);
 
