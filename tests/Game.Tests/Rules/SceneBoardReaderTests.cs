@@ -37,8 +37,8 @@ public sealed class SceneBoardReaderTests
     }
 
     [Theory]
-    [InlineData("level_07", 1)]
-    [InlineData("level_04c_conveyor_generator", 3)]
+    [InlineData("classic_07", 1)]
+    [InlineData("classic_04c_conveyor_generator", 3)]
     public void The_plain_data_of_a_dealt_board_is_the_board_the_reader_sees(string level, int seed)
     {
         using var scene = new BotLevelScene(level, seed);
