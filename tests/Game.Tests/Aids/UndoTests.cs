@@ -229,7 +229,7 @@ public sealed class UndoTests
     [InlineData(PutBack.ClickOffTheBoard, 40)]
     public void A_good_lifted_by_a_click_and_put_back_is_no_move_to_undo_unless_a_move_limit_counted_it(PutBack how, int moveLimit)
     {
-        using var game = new AidGame("level_02", 3, edit: moveLimit > 0 ? t => WithMoveLimit(t, moveLimit) : null);
+        using var game = new AidGame("classic_02", 3, edit: moveLimit > 0 ? t => WithMoveLimit(t, moveLimit) : null);
         var before = game.Reader.Read();
         var line = new Solver().Solve(before);
         Assert.True(line.IsWon);
