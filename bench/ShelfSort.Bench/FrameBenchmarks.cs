@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.Tweening;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using ShelfSort.Desktop.Hosting;
 using ShelfSort.Desktop.Platform;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Content.Scenes;

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using ShelfSort.Desktop.Rendering;
 using ShelfSort.Desktop.UI;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Logging;
 
 namespace ShelfSort.Desktop.Hosting;

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using ShelfSort.Desktop.Audio;
 using ShelfSort.Desktop.Diagnostics;
 using ShelfSort.Desktop.Platform;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Content.Scenes;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 
 namespace ShelfSort.Desktop.Hosting;
 

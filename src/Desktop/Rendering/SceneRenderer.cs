@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using ShelfSort.Desktop.UI;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 
 namespace ShelfSort.Desktop.Rendering;
 
@@ -71,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var camera = world.MainCamera;
-        var background = camera?.BackgroundColor ?? new Engine.Color(0.16f, 0.17f, 0.22f);
+        var background = camera?.BackgroundColor ?? new Engine.Mathematics.Color(0.16f, 0.17f, 0.22f);
         DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (framesDrawn++ == 1) WarmUp();
         LastMeshCount = 0;
@@ -198,10 +198,10 @@ internal sealed class SceneRenderer : IDisposable
     private static unsafe void SetColor(ref Material m, Raylib_cs.Color c) => m.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
 
     /// <summary>A vertical wash of the camera's background colour, lighter at the top.</summary>
-    public static void DrawBackground(Engine.Color c, int width, int height)
+    public static void DrawBackground(Engine.Mathematics.Color c, int width, int height)
     {
-        var top = ColorConversion.ToRaylib(Engine.Color.Lerp(c, Engine.Color.White, 0.18f).WithAlpha(1f));
-        var bottom = ColorConversion.ToRaylib(Engine.Color.Lerp(c, Engine.Color.Black, 0.25f).WithAlpha(1f));
+        var top = ColorConversion.ToRaylib(Engine.Mathematics.Color.Lerp(c, Engine.Mathematics.Color.White, 0.18f).WithAlpha(1f));
+        var bottom = ColorConversion.ToRaylib(Engine.Mathematics.Color.Lerp(c, Engine.Mathematics.Color.Black, 0.25f).WithAlpha(1f));
         Raylib.ClearBackground(bottom);
         Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
     }

@@ -34,7 +34,7 @@ internal static class TrailRibbonRenderer
         if (total < 2) return;
         Vector3 At(int i) => i < count ? points[i].Position : head;
         float WidthAt(int i) => i < count ? trail.WidthAt(i) : trail.StartWidth;
-        Engine.Color ColorAt(int i) => i < count ? trail.ColorAt(i) : trail.StartColor;
+        Engine.Mathematics.Color ColorAt(int i) => i < count ? trail.ColorAt(i) : trail.StartColor;
 
         Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i < total - 1; i++)

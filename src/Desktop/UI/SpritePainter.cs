@@ -19,7 +19,7 @@ internal sealed class SpritePainter(IconAtlas atlas)
     private readonly List<Vector2> piece = [];
 
     /// <param name="unitPx">Screen pixels per canvas unit of the element (for corner radii and borders).</param>
-    public void Draw(Sprite? sprite, Engine.Color tint, in Quad quad, in FillSpec fill, float unitPx, bool preserveAspect)
+    public void Draw(Sprite? sprite, Engine.Mathematics.Color tint, in Quad quad, in FillSpec fill, float unitPx, bool preserveAspect)
     {
         if (quad.IsDegenerate) return;
         var colour = sprite is null ? tint : tint * sprite.Color;
@@ -44,13 +44,13 @@ internal sealed class SpritePainter(IconAtlas atlas)
         }
     }
 
-    private void DrawConvex(IReadOnlyList<Vector2> shape, in Quad quad, in FillSpec fill, Engine.Color colour)
+    private void DrawConvex(IReadOnlyList<Vector2> shape, in Quad quad, in FillSpec fill, Engine.Mathematics.Color colour)
     {
         FillGeometry.Clip(shape, fill.Method, fill.Origin, fill.Clockwise, fill.Amount, fan);
         FanDraw.Solid(fan, quad, ColorConversion.ToRaylib(colour));
     }
 
-    private void DrawRounded(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Color colour, float unitPx)
+    private void DrawRounded(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Mathematics.Color colour, float unitPx)
     {
         var w = quad.Width;
         var h = quad.Height;
@@ -62,10 +62,10 @@ internal sealed class SpritePainter(IconAtlas atlas)
         DrawConvex(inner, quad, fill, colour);
         if (!withBorder) return;
         ShapeOutlines.RoundedRect(w, h, radius, 0f, segments, outline);
-        FanDraw.Band(outline, inner, quad, ColorConversion.ToRaylib(sprite.BorderColor * new Engine.Color(1f, 1f, 1f, colour.A)));
+        FanDraw.Band(outline, inner, quad, ColorConversion.ToRaylib(sprite.BorderColor * new Engine.Mathematics.Color(1f, 1f, 1f, colour.A)));
     }
 
-    private void DrawCircle(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Color colour, float unitPx)
+    private void DrawCircle(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Mathematics.Color colour, float unitPx)
     {
         var w = quad.Width;
         var h = quad.Height;
@@ -76,11 +76,11 @@ internal sealed class SpritePainter(IconAtlas atlas)
         DrawConvex(inner, quad, fill, colour);
         if (!withBorder) return;
         ShapeOutlines.Ellipse(w, h, 0f, segments, outline);
-        FanDraw.Band(outline, inner, quad, ColorConversion.ToRaylib(sprite.BorderColor * new Engine.Color(1f, 1f, 1f, colour.A)));
+        FanDraw.Band(outline, inner, quad, ColorConversion.ToRaylib(sprite.BorderColor * new Engine.Mathematics.Color(1f, 1f, 1f, colour.A)));
     }
 
     /// <summary>A ring: its thickness is the sprite's border width, or 15 % of the smaller side. A radial fill shortens the arc.</summary>
-    private void DrawRing(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Color colour, float unitPx)
+    private void DrawRing(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Mathematics.Color colour, float unitPx)
     {
         var w = quad.Width;
         var h = quad.Height;
@@ -128,7 +128,7 @@ internal sealed class SpritePainter(IconAtlas atlas)
         }
     }
 
-    private void DrawIcon(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Color colour)
+    private void DrawIcon(Sprite sprite, in Quad quad, in FillSpec fill, Engine.Mathematics.Color colour)
     {
         if (GameSprites.IconOf(sprite) is not { } icon)
         {
@@ -141,7 +141,7 @@ internal sealed class SpritePainter(IconAtlas atlas)
         FanDraw.Textured(fan, quad, texture, p => TextureCoordinate(p, turns), ColorConversion.ToRaylib(colour));
     }
 
-    private void DrawUnknownIcon(in Quad quad, in FillSpec fill, Engine.Color colour) =>
+    private void DrawUnknownIcon(in Quad quad, in FillSpec fill, Engine.Mathematics.Color colour) =>
         DrawCircle(Sprite.Of(SpriteKind.Circle), quad, fill, colour, 0f);
 
     /// <summary>The picture point shown at a unit-square point of an icon turned clockwise by quarter turns, flipped for the texture's upward rows.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.UI;
 using Image = ShelfSort.Engine.UI.Image;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>
 /// A component with the engine lifecycle. Order for one behaviour:

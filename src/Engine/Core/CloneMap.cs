@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>Maps objects, transforms, components and copied containers of a cloned template to their copies.</summary>
 public sealed class CloneMap

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>
 /// Deep copy of a scene object tree. Objects, transforms and components are copied, and then every field of a copied

@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>
 /// A piece of data or behaviour attached to a scene object. Plain components (colliders, renderers, UI elements)

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>Which frame callbacks a behaviour type overrides, so that idle behaviours cost nothing per frame.</summary>
 internal static class LifecycleInfo

@@ -1,6 +1,6 @@
 using ShelfSort.Engine.Logging;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>
 /// Named scene builders. <see cref="LoadScene"/> takes effect at the end of the frame: every object not kept across

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>
 /// A named node of the scene hierarchy with a transform and components.

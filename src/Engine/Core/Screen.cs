@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>The drawing surface in pixels (origin top-left, y down) and its safe area. The host keeps it current.</summary>
 public sealed class Screen

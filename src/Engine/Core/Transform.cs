@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and the sibling order of its children.

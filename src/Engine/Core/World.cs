@@ -3,7 +3,7 @@ using ShelfSort.Engine.Physics;
 using ShelfSort.Engine.Rendering;
 using ShelfSort.Engine.Tweening;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Core;
 
 /// <summary>
 /// One running game: the scene, its clocks and services, and the frame loop.

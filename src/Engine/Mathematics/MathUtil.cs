@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Mathematics;
 
 /// <summary>
 /// Small maths helpers in the engine's axes: left-handed, right = +x, up = +y, forward = +z (away from the viewer).

@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Routines;
 
 /// <summary>
 /// A custom wait a routine can yield: it pauses until <see cref="IsDone"/> answers true at a later routine step.

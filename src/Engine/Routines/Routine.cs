@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Routines;
 
 /// <summary>
 /// A routine running across frames on a host behaviour. The handle stays valid after the routine ends:

@@ -1,7 +1,7 @@
 using System.Collections;
 using ShelfSort.Engine.Logging;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Routines;
 
 /// <summary>
 /// Runs routines across frames. A routine yields <c>null</c> (resume next frame), <see cref="WaitForSeconds"/>

@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Routines;
 
 /// <summary>The kinds of wait a routine can be in between two of its steps.</summary>
 internal enum RoutineWait

@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Routines;
 
 /// <summary>
 /// Yielded by a routine: resumes once this many seconds of real time have passed, whatever the time scale.

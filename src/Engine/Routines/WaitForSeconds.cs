@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Routines;
 
 /// <summary>
 /// Yielded by a routine: resumes once this many seconds of game time have passed (it stands still while the

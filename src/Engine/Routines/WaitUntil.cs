@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Routines;
 
 /// <summary>Yielded by a routine: resumes at the first later routine step at which the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition) : IWait

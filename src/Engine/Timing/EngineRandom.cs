@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Timing;
 
 /// <summary>
 /// The one shared random generator (xoshiro128**). Integer draws are in [min, max), float draws in [min, max] inclusive.

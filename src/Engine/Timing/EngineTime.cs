@@ -1,4 +1,4 @@
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Timing;
 
 /// <summary>
 /// The frame clock. Every value is taken at the start of a frame and stays fixed during it.

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ShelfSort.Engine;
+namespace ShelfSort.Engine.Timing;
 
 /// <summary>The one place that reads the machine's monotonic clock.</summary>
 public sealed class SystemClock : IClock

@@ -1,5 +1,5 @@
 using System.Collections;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Flow;

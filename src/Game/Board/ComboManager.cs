@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Tweening;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Flow;

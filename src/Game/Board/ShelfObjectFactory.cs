@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Reflection;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Physics;
 using ShelfSort.Game.Input;
 

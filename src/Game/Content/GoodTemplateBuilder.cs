@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Physics;
 using ShelfSort.Engine.Rendering;
 using ShelfSort.Game.Board;

@@ -1,4 +1,4 @@
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Util.Json;
 
 namespace ShelfSort.Game.Content;

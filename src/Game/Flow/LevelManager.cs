@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Board;
 using ShelfSort.Game.Content;

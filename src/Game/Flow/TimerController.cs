@@ -1,4 +1,4 @@
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Platform;
 
 namespace ShelfSort.Game.Flow;

@@ -9,7 +9,7 @@ namespace ShelfSort.Game.Input;
 /// as text, and announces when it is used up. Completing the level stops the count. Only moves count: Space is a key of
 /// keyboard play (it picks and places goods), so it spends nothing by itself.
 /// </summary>
-public class MoveManager : Engine.Behaviour
+public class MoveManager : Engine.Core.Behaviour
 {
     /// <summary>The level's limit, unchanged by counting.</summary>
     public int maxMoveCount;

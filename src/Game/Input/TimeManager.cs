@@ -9,7 +9,7 @@ namespace ShelfSort.Game.Input;
 /// the game is paused, publishes the time left as "mm:ss", and announces when it runs out. Completing the level
 /// stops it.
 /// </summary>
-public class TimeManager : Engine.Behaviour
+public class TimeManager : Engine.Core.Behaviour
 {
     /// <summary>Seconds left, never below 0.</summary>
     public float remainingTime;

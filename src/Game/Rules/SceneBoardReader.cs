@@ -1,7 +1,7 @@
 using ShelfSort.Game.Board;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Input;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 
 namespace ShelfSort.Game.Rules;
 

@@ -17,7 +17,7 @@ public class GameOverPanel : Panel
     public Button? tapToRestartButton;
 
     /// <summary>The title.</summary>
-    public Engine.SceneObject? failedText;
+    public Engine.Core.SceneObject? failedText;
 
     public Image? middleIcon;
     public Sprite? middleIconImage;

@@ -1,4 +1,4 @@
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Platform;

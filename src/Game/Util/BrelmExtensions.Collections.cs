@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Logging;
 
 namespace ShelfSort.Game.Util;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 
 namespace ShelfSort.Game.Util;
 

@@ -1,5 +1,5 @@
 using ShelfSort.Desktop.Audio;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Audio;
 using ShelfSort.Engine.Logging;
 

@@ -1,6 +1,6 @@
 using ShelfSort.Desktop.Platform;
 using ShelfSort.Desktop.Tests.Platform.Fixtures;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Platform;
 

@@ -24,7 +24,7 @@ internal sealed class ServicesScope : IDisposable
 
     public DataManager BootRecord()
     {
-        var data = new Engine.SceneObject("DataManager").AddComponent<DataManager>();
+        var data = new Engine.Core.SceneObject("DataManager").AddComponent<DataManager>();
         Host.Step();
         return data;
     }

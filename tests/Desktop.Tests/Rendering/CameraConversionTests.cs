@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using ShelfSort.Desktop.Rendering;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Hosting;
 
 namespace ShelfSort.Desktop.Tests.Rendering;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 
 namespace ShelfSort.Desktop.Tests.Window;
 

@@ -54,7 +54,7 @@ internal sealed class XDisplay : IDisposable
                 UseShellExecute = false,
             });
             if (p is null) continue;
-            var clock = new Engine.SystemClock();
+            var clock = new Engine.Timing.SystemClock();
             while (clock.Now < 10 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {

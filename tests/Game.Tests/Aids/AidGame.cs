@@ -1,5 +1,5 @@
 using System.Globalization;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Engine.UI;

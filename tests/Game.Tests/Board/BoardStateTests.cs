@@ -56,7 +56,7 @@ public sealed class BoardStateTests
         bed.Host.Step();
 
         var good = bed.Board.shelfObjectTemplate!;
-        var held = ShelfSort.Engine.SceneObject.Instantiate(good, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var held = ShelfSort.Engine.Core.SceneObject.Instantiate(good, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         held.GetComponent<DragPiece>()!.EndInteract();
 
         Assert.Equal(1, bed.Completed);

@@ -97,7 +97,7 @@ public sealed class DealCheckTests
         using var bed = new BoardTestBed(2);
         bed.AddShelf();
         bed.AddShelf(y: 1.6f, locked: true, unlock: 2);
-        var generator = ShelfSort.Engine.SceneObject.Instantiate(ShelfTemplateBuilder.BuildGenerator(3), bed.Level.Transform).GetComponent<GeneratorShelf>()!;
+        var generator = ShelfSort.Engine.Core.SceneObject.Instantiate(ShelfTemplateBuilder.BuildGenerator(3), bed.Level.Transform).GetComponent<GeneratorShelf>()!;
         generator.objectSetIndices = [4, 7, 4];
         var check = new ScriptedCheck(0);
         bed.Board.dealCheck = check;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Content;
 using ShelfSort.Game.Tests.Content;
 

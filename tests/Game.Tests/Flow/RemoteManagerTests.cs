@@ -94,10 +94,10 @@ public sealed class RemoteManagerTests
         using var game = new FlowHarness(remote: Remote(("level_index_array", "2")));
         game.World.Scenes.Register("Reversed", _ =>
         {
-            new Engine.SceneObject("DataManager").AddComponent<DataManager>();
-            var levels = new Engine.SceneObject("LevelManager").AddComponent<LevelManager>();
+            new Engine.Core.SceneObject("DataManager").AddComponent<DataManager>();
+            var levels = new Engine.Core.SceneObject("LevelManager").AddComponent<LevelManager>();
             levels.Levels = Enumerable.Range(0, 20).Select(i => new AssetReference("L" + i)).ToArray();
-            new Engine.SceneObject("RemoteManager").AddComponent<RemoteManager>();
+            new Engine.Core.SceneObject("RemoteManager").AddComponent<RemoteManager>();
         });
         game.World.Scenes.BuildNow("Reversed");
         game.Host.Step();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.Input;
 using ShelfSort.Game.Board;

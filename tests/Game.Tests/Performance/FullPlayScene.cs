@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Board;

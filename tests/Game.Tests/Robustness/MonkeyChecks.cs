@@ -1,4 +1,4 @@
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Board;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Input;

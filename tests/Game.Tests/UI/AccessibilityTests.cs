@@ -1,6 +1,6 @@
 using System.Numerics;
 using BrelmSDK;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.Rendering;
 using ShelfSort.Engine.UI;

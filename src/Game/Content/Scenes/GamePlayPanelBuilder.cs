@@ -1,4 +1,4 @@
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.UI;
 

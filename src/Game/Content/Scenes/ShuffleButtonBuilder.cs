@@ -1,4 +1,4 @@
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Board.Undo;
 using ShelfSort.Game.UI;
 using ShelfSort.Game.UI.Aids;

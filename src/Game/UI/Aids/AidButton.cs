@@ -1,5 +1,5 @@
 using System.Globalization;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Flow;
 

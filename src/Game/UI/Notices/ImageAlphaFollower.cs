@@ -1,4 +1,4 @@
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.UI;
 
 namespace ShelfSort.Game.UI.Notices;

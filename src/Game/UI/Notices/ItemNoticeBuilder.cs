@@ -1,5 +1,5 @@
 using System.Numerics;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.UI;
 using ShelfSort.Game.Content.Scenes;
 using ShelfSort.Game.UI;

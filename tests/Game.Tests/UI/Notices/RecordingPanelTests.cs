@@ -93,7 +93,7 @@ public sealed class RecordingPanelTests
         var panel = RecordingHandBuilder.Build(enabled: RecordingHandSetting.Enabled);
         host.Step();
         Assert.False(panel.SceneObject.ActiveSelf);
-        var switchObject = new ShelfSort.Engine.SceneObject("HandSwitch");
+        var switchObject = new ShelfSort.Engine.Core.SceneObject("HandSwitch");
         switchObject.SetActive(false);
         var button = switchObject.AddComponent<Button>();
         var image = switchObject.AddComponent<Image>();

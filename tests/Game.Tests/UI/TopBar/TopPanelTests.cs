@@ -106,7 +106,7 @@ public sealed class TopPanelTests : IDisposable
         Assert.Equal("12", bar.moveCountText!.Text);
 
         stage.StartPlaying();
-        var mover = new ShelfSort.Engine.SceneObject("Piece").AddComponent<DragPiece>();
+        var mover = new ShelfSort.Engine.Core.SceneObject("Piece").AddComponent<DragPiece>();
         mover.RaiseEvent_OnMoveMade();
         mover.RaiseEvent_OnMoveMade();
         Assert.Equal("10", bar.moveCountText.Text);

@@ -1,11 +1,11 @@
 using System.Numerics;
-using ShelfSort.Engine;
+using ShelfSort.Engine.Mathematics;
 using ShelfSort.Engine.Hosting;
 using ShelfSort.Engine.Logging;
 using ShelfSort.Game.Util.FloatingTexts;
 using Popup = ShelfSort.Game.Util.FloatingTexts.FloatingText;
 
-namespace ShelfSort.Game.Tests.Util.FloatingText;
+namespace ShelfSort.Game.Tests.Util.FloatingTexts;
 
 public sealed class FloatingTextPoolTests : IDisposable
 {

@@ -2,7 +2,7 @@ using ShelfSort.Game.Tests.Board;
 using ShelfSort.Game.Util.FloatingTexts;
 using Popup = ShelfSort.Game.Util.FloatingTexts.FloatingText;
 
-namespace ShelfSort.Game.Tests.Util.FloatingText;
+namespace ShelfSort.Game.Tests.Util.FloatingTexts;
 
 public sealed class MatchFloatingTextsTests
 {
