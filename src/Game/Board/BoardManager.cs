@@ -46,8 +46,12 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>Raised once the board is filled.</summary>
     public static event Action? OnShelvesFilled;
 
-    /// <summary>Deals the fill draws at most before it keeps the last one, when a <see cref="dealCheck"/> refuses them.</summary>
-    public const int MaxDealTries = 8;
+    /// <summary>
+    /// Deals the fill draws at most before it keeps the last one, when a <see cref="dealCheck"/> refuses them. On the
+    /// levels where two deals in five are proven lost, eight tries still kept a lost deal about once in 200; a lost
+    /// deal is proven in milliseconds, so the bound is set where that no longer happens.
+    /// </summary>
+    public const int MaxDealTries = 24;
 
     /// <summary>Judges each drawn deal before the board is made from it; none keeps the first deal.</summary>
     public IDealCheck? dealCheck;
