@@ -96,7 +96,8 @@ public class BoardFillBenchmarks
         };
     }
 
-    private static string LevelPath(string name)
+    /// <summary>A level file of the checkout's content folder, found from wherever the benchmark runs.</summary>
+    internal static string LevelPath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

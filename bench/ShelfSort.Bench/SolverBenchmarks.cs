@@ -29,7 +29,7 @@ public class SolverBenchmarks
     [GlobalSetup]
     public void Deal()
     {
-        var level = Board == "synthetic 12x3x8" ? Synthetic() : LevelData.Load(LevelPath(Board));
+        var level = Board == "synthetic 12x3x8" ? BoardFillBenchmarks.SyntheticLevel() : LevelData.Load(BoardFillBenchmarks.LevelPath(Board));
         deals = Enumerable.Range(1, DealCount).Select(seed => LevelDeals.Deal(level, seed)).ToArray();
         solver = new Solver();
     }
@@ -70,31 +70,5 @@ public class SolverBenchmarks
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// solver {Board}: won {won}, lost {lost}, unknown {unknown}; median {times[times.Count / 2]:F2} ms, worst {times[^1]:F2} ms; " +
             $"nodes median {nodes[nodes.Count / 2]}, most {nodes[^1]}; table {solver.TableBytes / 1024} KiB"));
-    }
-
-    // Two columns of six three-slot shelves; ten sets of three in every one of eight layers.
-    internal static LevelData Synthetic()
-    {
-        var shelves = new List<ShelfLayout>();
-        for (var i = 0; i < 12; i++)
-            shelves.Add(new ShelfLayout { Id = $"s{i}", Position = new Vector3(i % 2 == 0 ? -1.75f : 1.75f, (i / 2 - 2.5f) * ShelfDimensions.RowPitch, 0f) });
-        return new LevelData
-        {
-            Name = "synthetic",
-            numOfObjectSets = 10,
-            numOfLayers = 8,
-            shuffleAmount = 60,
-            Layout = new LevelLayout { Shelves = shelves },
-        };
-    }
-
-    private static string LevelPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "levels", name + ".json");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException($"content/levels/{name}.json was not found above {AppContext.BaseDirectory}");
     }
 }

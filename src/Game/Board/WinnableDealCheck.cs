@@ -41,7 +41,7 @@ public sealed class WinnableDealCheck : IDealCheck
     public DealVerdict Check(Deal deal, LevelData level, int attempt)
     {
         if (attempt <= 1) undecided = 0;
-        var result = solver.Solve(ToSpec(deal, level).ToState());
+        var result = solver.Solve(ToPlan(deal, level).ToState());
         LastResult = result;
         switch (result.Outcome)
         {
@@ -56,9 +56,9 @@ public sealed class WinnableDealCheck : IDealCheck
     }
 
     /// <summary>The deal as the rules model's plain data: the board as it stands once it is filled.</summary>
-    public static BoardSpec ToSpec(Deal deal, LevelData level)
+    public static BoardPlan ToPlan(Deal deal, LevelData level)
     {
-        var shelves = new List<ShelfSpec>(deal.BoardOrder.Length);
+        var shelves = new List<ShelfPlan>(deal.BoardOrder.Length);
         var position = new int[deal.Shelves.Length];
         Array.Fill(position, -1);
         for (var n = 0; n < deal.BoardOrder.Length; n++)
@@ -67,15 +67,15 @@ public sealed class WinnableDealCheck : IDealCheck
             position[deal.BoardOrder[n]] = n;
             if (shelf.GeneratorQueue is { } queue)
             {
-                shelves.Add(new ShelfSpec(shelf.Name, [new SlotSpec(queue)], shelf.IsLocked ? Math.Max(1, shelf.UnlockCount) : 0, IsGenerator: true));
+                shelves.Add(new ShelfPlan(shelf.Name, [new SlotPlan(queue)], shelf.IsLocked ? Math.Max(1, shelf.UnlockCount) : 0, IsGenerator: true));
                 continue;
             }
-            var slots = new SlotSpec[shelf.SlotCount];
-            for (var i = 0; i < shelf.SlotCount; i++) slots[i] = new SlotSpec(deal.Stacks[shelf.FirstSlot + i]);
-            shelves.Add(new ShelfSpec(shelf.Name, slots, shelf.IsLocked ? Math.Max(1, shelf.UnlockCount) : 0));
+            var slots = new SlotPlan[shelf.SlotCount];
+            for (var i = 0; i < shelf.SlotCount; i++) slots[i] = new SlotPlan(deal.Stacks[shelf.FirstSlot + i]);
+            shelves.Add(new ShelfPlan(shelf.Name, slots, shelf.IsLocked ? Math.Max(1, shelf.UnlockCount) : 0));
         }
         var lockOrder = deal.LockOrder.Select(i => position[i]).Where(i => i >= 0).ToArray();
         var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
-        return new BoardSpec(shelves, limit, lockOrder);
+        return new BoardPlan(shelves, limit, lockOrder);
     }
 }

@@ -10,7 +10,7 @@ namespace ShelfSort.Game.Rules;
 /// and whether the level has been won or lost. A flat copyable value: <see cref="Clone"/> and <see cref="CopyFrom"/>
 /// copy two small arrays, so searches play moves on copies.
 /// <para>
-/// Make one from plain data with <see cref="BoardSpec.ToState"/>, from the live scene with
+/// Make one from plain data with <see cref="BoardPlan.ToState"/>, from the live scene with
 /// <see cref="SceneBoardReader"/>, or from text with <see cref="BoardText.Parse"/>; play moves with
 /// <see cref="BoardRules"/>; decide it with <see cref="Solver"/>. <see cref="ToString"/> gives the text form.
 /// </para>

@@ -49,15 +49,15 @@ public static class BoardText
     }
 
     /// <summary>Reads the text form; throws <see cref="FormatException"/> naming the line that is wrong.</summary>
-    public static BoardState Parse(params string[] lines) => ParseSpec(out var status, lines) is var spec && status is null
-        ? spec.ToState()
-        : WithStatus(spec.ToState(), status!.Value);
+    public static BoardState Parse(params string[] lines) => ParsePlan(out var status, lines) is var plan && status is null
+        ? plan.ToState()
+        : WithStatus(plan.ToState(), status!.Value);
 
     /// <summary>The plain data of the text form (without its status line, which is given in <paramref name="status"/>).</summary>
-    public static BoardSpec ParseSpec(out (BoardStatus Status, LossReason Loss)? status, params string[] lines)
+    public static BoardPlan ParsePlan(out (BoardStatus Status, LossReason Loss)? status, params string[] lines)
     {
         status = null;
-        var shelves = new List<ShelfSpec>();
+        var shelves = new List<ShelfPlan>();
         var opened = new HashSet<int>();
         List<string>? lockNames = null;
         int? moves = null;
@@ -103,7 +103,7 @@ public static class BoardText
                 else throw new FormatException($"\"{line}\": unknown mark \"{mark}\"");
             }
             var slots = body.Split('|').Select(cell => ParseSlot(cell, line)).ToArray();
-            shelves.Add(new ShelfSpec(name, slots, lockCount, generator));
+            shelves.Add(new ShelfPlan(name, slots, lockCount, generator));
         }
         IReadOnlyList<int>? order = null;
         if (lockNames is not null)
@@ -114,7 +114,7 @@ public static class BoardText
         {
             order = Enumerable.Range(0, shelves.Count).Where(s => shelves[s].LockCount > 0 || opened.Contains(s)).ToArray();
         }
-        return new BoardSpec(shelves, moves, order);
+        return new BoardPlan(shelves, moves, order);
     }
 
     private static BoardState WithStatus(BoardState state, (BoardStatus Status, LossReason Loss) status)
@@ -123,7 +123,7 @@ public static class BoardText
         return state;
     }
 
-    private static SlotSpec ParseSlot(string cell, string line)
+    private static SlotPlan ParseSlot(string cell, string line)
     {
         var parts = cell.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
         if (parts is ["-"]) parts.Clear();
@@ -133,7 +133,7 @@ public static class BoardText
             hasFront = false;
             parts.RemoveAt(0);
         }
-        return new SlotSpec(parts.Select(p => p == "." ? BoardState.Placeholder : ParseInt(p, line)).ToArray(), hasFront);
+        return new SlotPlan(parts.Select(p => p == "." ? BoardState.Placeholder : ParseInt(p, line)).ToArray(), hasFront);
     }
 
     private static int ParseInt(string text, string line) =>

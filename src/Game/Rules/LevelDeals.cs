@@ -56,7 +56,7 @@ public static class LevelDeals
                     boardObject.SetActive(false);
                     throw new InvalidOperationException($"the board refused level \"{level}\" (see the error log)");
                 }
-                using (var reader = new SceneBoardReader(board)) state = reader.ToSpec(heldBack: false, limit).ToState();
+                using (var reader = new SceneBoardReader(board)) state = reader.ToPlan(heldBack: false, limit).ToState();
                 placed.SetActive(false);
                 boardObject.SetActive(false);
             }

@@ -62,7 +62,7 @@ public sealed class SceneBoardReader : IDisposable
     public BoardState Read(bool heldBack = true)
     {
         var moves = World.Current.FindObjectOfType<MoveManager>();
-        var state = ToSpec(heldBack, moves is null ? null : moves.maxMoveCount).ToState();
+        var state = ToPlan(heldBack, moves is null ? null : moves.maxMoveCount).ToState();
         var order = state.Layout.LockQueue;
         for (var q = 0; q < order.Count; q++) state.Counters[q] = shelves[order[q]].numOfMovementToUnlock;
         if (moves is not null) state.MovesLeft = moves.GetRemainingMoveCount();
@@ -75,20 +75,20 @@ public sealed class SceneBoardReader : IDisposable
     /// dealt, before a limit object exists). Locks are given with their counters; the shelves still in the lock order
     /// are its order.
     /// </summary>
-    public BoardSpec ToSpec(bool heldBack = true, int? moveLimit = null) => SpecOf(board, shelves, heldBack ? HeldGood() : null, moveLimit);
+    public BoardPlan ToPlan(bool heldBack = true, int? moveLimit = null) => PlanOf(board, shelves, heldBack ? HeldGood() : null, moveLimit);
 
     /// <summary>
     /// The board's shelves as plain data right now, without a reader: for the board fill, which checks a deal after
     /// placing its goods and before announcing it (the board need not count as filled yet, and nothing is carried).
     /// </summary>
-    public static BoardSpec SpecOf(BoardManager board, int? moveLimit = null) => SpecOf(board, board.allShelves, null, moveLimit);
+    public static BoardPlan PlanOf(BoardManager board, int? moveLimit = null) => PlanOf(board, board.allShelves, null, moveLimit);
 
-    private static BoardSpec SpecOf(BoardManager board, IReadOnlyList<Shelf> shelves, (ShelfPosition Slot, int Kind)? held, int? moveLimit)
+    private static BoardPlan PlanOf(BoardManager board, IReadOnlyList<Shelf> shelves, (ShelfPosition Slot, int Kind)? held, int? moveLimit)
     {
-        var spec = new List<ShelfSpec>(shelves.Count);
+        var plan = new List<ShelfPlan>(shelves.Count);
         foreach (var shelf in shelves)
         {
-            var slotSpecs = new List<SlotSpec>(shelf.shelfPositions.Count);
+            var slotPlans = new List<SlotPlan>(shelf.shelfPositions.Count);
             foreach (var slot in shelf.shelfPositions)
             {
                 var front = slot.currentShelfObject;
@@ -101,14 +101,14 @@ public sealed class SceneBoardReader : IDisposable
                     stack.Insert(0, h.Kind);
                     hasFront = true;
                 }
-                slotSpecs.Add(new SlotSpec(stack, hasFront));
+                slotPlans.Add(new SlotPlan(stack, hasFront));
             }
             var lockCount = shelf.isLocked ? Math.Max(1, shelf.numOfMovementToUnlock) : 0;
-            spec.Add(new ShelfSpec(shelf.Name, slotSpecs, lockCount, shelf is GeneratorShelf));
+            plan.Add(new ShelfPlan(shelf.Name, slotPlans, lockCount, shelf is GeneratorShelf));
         }
         var order = board.lockedShelves.Select(l => IndexOf(shelves, l)).ToArray();
         if (order.Contains(-1)) throw new InvalidOperationException("a locked shelf of the board is not among its shelves");
-        return new BoardSpec(spec, moveLimit, order);
+        return new BoardPlan(plan, moveLimit, order);
     }
 
     private static int IndexOf(IReadOnlyList<Shelf> shelves, Shelf shelf)

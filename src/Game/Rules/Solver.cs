@@ -331,18 +331,7 @@ public sealed class Solver
         }
         var moves = moveBuffers[depth];
         var scores = scoreBuffers[depth];
-        var targetCount = 0;
-        foreach (var shelf in layout.NormalShelves)
-        {
-            if (s.IsLocked(shelf)) continue;
-            var info = layout.Shelves[shelf];
-            for (var to = info.FirstSlot; to < info.FirstSlot + info.SlotCount; to++)
-            {
-                if (!s.FrontFree(to)) continue;
-                targets[targetCount++] = to;
-                break;
-            }
-        }
+        var targetCount = FirstFreeFronts(s, targets);
         var n = 0;
         for (var from = 0; from < layout.SlotCount; from++)
         {
@@ -400,14 +389,11 @@ public sealed class Solver
 
     private BoardState Probe() => probe ??= new BoardState(layout!);
 
-    /// <summary>The releases worth trying from <paramref name="s"/> with their ranking (not sorted), as the depth-first search tries them.</summary>
-    internal static void CandidateMoves(BoardState s, List<Move> moves, List<int> scores)
+    // One target per open normal shelf: its first free front slot (a shelf's free slots are alike to the rules).
+    private static int FirstFreeFronts(BoardState s, Span<int> targets)
     {
-        moves.Clear();
-        scores.Clear();
         var layout = s.Layout;
-        Span<int> targets = stackalloc int[layout.ShelfCount];
-        var targetCount = 0;
+        var count = 0;
         foreach (var shelf in layout.NormalShelves)
         {
             if (s.IsLocked(shelf)) continue;
@@ -415,10 +401,21 @@ public sealed class Solver
             for (var to = info.FirstSlot; to < info.FirstSlot + info.SlotCount; to++)
             {
                 if (!s.FrontFree(to)) continue;
-                targets[targetCount++] = to;
+                targets[count++] = to;
                 break;
             }
         }
+        return count;
+    }
+
+    /// <summary>The releases worth trying from <paramref name="s"/> with their ranking (not sorted), as the depth-first search tries them.</summary>
+    internal static void CandidateMoves(BoardState s, List<Move> moves, List<int> scores)
+    {
+        moves.Clear();
+        scores.Clear();
+        var layout = s.Layout;
+        Span<int> targets = stackalloc int[layout.ShelfCount];
+        var targetCount = FirstFreeFronts(s, targets);
         for (var from = 0; from < layout.SlotCount; from++)
         {
             if (!BoardRules.CanPick(s, from)) continue;

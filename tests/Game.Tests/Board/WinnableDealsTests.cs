@@ -79,7 +79,7 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
 
                 using var reader = new SceneBoardReader(bed.Board);
                 var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
-                var shown = reader.ToSpec(heldBack: false, limit).ToState();
+                var shown = reader.ToPlan(heldBack: false, limit).ToState();
                 Assert.True(shown.Equals(spy.Judged), $"{level.Name} seed {seed}: the check judged\n{spy.Judged}\nbut the scene shows\n{shown}");
             }
         }
@@ -132,7 +132,7 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
         Assert.True(bed.Board.IsBoardFilled, $"{level.Name} seed {seed}: " + string.Join("\n", bed.Log.Errors));
         using var reader = new SceneBoardReader(bed.Board);
         var limit = level is MoveConstraintLevelData limited ? limited.maxMoveCount : (int?)null;
-        return (reader.ToSpec(heldBack: false, limit).ToState(), bed.Board.LastVerdict, bed.Board.DealsTried);
+        return (reader.ToPlan(heldBack: false, limit).ToState(), bed.Board.LastVerdict, bed.Board.DealsTried);
     }
 
     private sealed class SpyCheck : IDealCheck
@@ -141,7 +141,7 @@ public sealed class WinnableDealsTests(ITestOutputHelper output)
 
         public DealVerdict Check(Deal deal, LevelData level, int attempt)
         {
-            Judged = WinnableDealCheck.ToSpec(deal, level).ToState();
+            Judged = WinnableDealCheck.ToPlan(deal, level).ToState();
             return DealVerdict.Accepted;
         }
     }

@@ -24,17 +24,17 @@ public sealed class BoardTextTests
     [Fact]
     public void Plain_data_gives_each_slot_its_stack_front_first_and_locks_count_down_in_the_order_given()
     {
-        var spec = new BoardSpec(
+        var plan = new BoardPlan(
             [
-                ShelfSpec.Normal("a", [[1, 2], [-1, 2], [1]], lockCount: 2),
-                ShelfSpec.Normal("b", [[1, 1], [-1], [2]]),
-                ShelfSpec.Normal("c", [[2], [-1], [-1]], lockCount: 1),
-                ShelfSpec.Generator("g", [3, 3, 3]),
+                ShelfPlan.Normal("a", [[1, 2], [-1, 2], [1]], lockCount: 2),
+                ShelfPlan.Normal("b", [[1, 1], [-1], [2]]),
+                ShelfPlan.Normal("c", [[2], [-1], [-1]], lockCount: 1),
+                ShelfPlan.Generator("g", [3, 3, 3]),
             ],
             MoveLimit: 40,
             LockOrder: [2, 0]);
 
-        var state = spec.ToState();
+        var state = plan.ToState();
 
         Assert.Equal([1, 2], state.Stack(0));
         Assert.Equal(-1, state.FrontGood(1));
@@ -45,6 +45,6 @@ public sealed class BoardTextTests
         Assert.Equal(ShelfKind.Generator, state.Layout.Shelves[3].Kind);
         Assert.Equal(19, state.ReleasesLeft);
         Assert.Equal(11, state.GoodsLeft);
-        Assert.Throws<ArgumentException>(() => new BoardSpec([ShelfSpec.Normal("x", [[99999]])]).ToState());
+        Assert.Throws<ArgumentException>(() => new BoardPlan([ShelfPlan.Normal("x", [[99999]])]).ToState());
     }
 }

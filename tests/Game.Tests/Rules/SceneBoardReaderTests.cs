@@ -44,7 +44,7 @@ public sealed class SceneBoardReaderTests
         using var scene = new BotLevelScene(level, seed);
         using var reader = new SceneBoardReader(scene.Board);
 
-        var fromData = SceneBoardReader.SpecOf(scene.Board).ToState();
+        var fromData = SceneBoardReader.PlanOf(scene.Board).ToState();
 
         Assert.True(fromData.Equals(reader.Read()), $"plain data:\n{fromData}\nreader:\n{reader.Read()}");
         Assert.Equal(scene.Goods, fromData.GoodsLeft);

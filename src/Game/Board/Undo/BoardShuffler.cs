@@ -72,7 +72,7 @@ public static class BoardShuffler
         var goods = places.Select(p => p.Slot.shelfObjects[p.Index]).ToArray();
         using var reader = new SceneBoardReader(board);
         var moves = board.World.FindObjectOfType<MoveManager>();
-        var spec = reader.ToSpec(heldBack: false, moveLimit: moves?.GetRemainingMoveCount() is { } left ? Math.Max(0, left) : null);
+        var plan = reader.ToPlan(heldBack: false, moveLimit: moves?.GetRemainingMoveCount() is { } left ? Math.Max(0, left) : null);
         for (var attempt = 1; attempt <= MaxTries; attempt++)
         {
             var deal = (ShelfObject[])goods.Clone();
@@ -82,7 +82,7 @@ public static class BoardShuffler
                 (deal[i], deal[j]) = (deal[j], deal[i]);
             }
             if (SameKinds(goods, deal) || CompletesARow(places, deal)) continue;
-            deals.Add((deal, StateOf(reader, spec, places, deal)));
+            deals.Add((deal, StateOf(reader, plan, places, deal)));
         }
         return deals;
     }
@@ -187,25 +187,25 @@ public static class BoardShuffler
         return false;
     }
 
-    private static BoardState StateOf(SceneBoardReader reader, BoardSpec spec, List<ShufflePlace> places, ShelfObject[] deal)
+    private static BoardState StateOf(SceneBoardReader reader, BoardPlan plan, List<ShufflePlace> places, ShelfObject[] deal)
     {
         var kinds = new Dictionary<(ShelfPosition, int), int>();
         for (var i = 0; i < places.Count; i++) kinds[(places[i].Slot, places[i].Index)] = deal[i].skinIndex;
-        var shelves = new List<ShelfSpec>(spec.Shelves.Count);
-        for (var s = 0; s < spec.Shelves.Count; s++)
+        var shelves = new List<ShelfPlan>(plan.Shelves.Count);
+        for (var s = 0; s < plan.Shelves.Count; s++)
         {
             var shelf = reader.Shelves[s];
-            var slots = new List<SlotSpec>(shelf.shelfPositions.Count);
+            var slots = new List<SlotPlan>(shelf.shelfPositions.Count);
             for (var p = 0; p < shelf.shelfPositions.Count; p++)
             {
                 var slot = shelf.shelfPositions[p];
-                var old = spec.Shelves[s].Slots[p];
+                var old = plan.Shelves[s].Slots[p];
                 var stack = old.Stack.Select((k, i) => kinds.TryGetValue((slot, i), out var dealt) ? dealt : k).ToArray();
                 slots.Add(old with { Stack = stack });
             }
-            shelves.Add(spec.Shelves[s] with { Slots = slots });
+            shelves.Add(plan.Shelves[s] with { Slots = slots });
         }
-        var state = (spec with { Shelves = shelves }).ToState();
+        var state = (plan with { Shelves = shelves }).ToState();
         var order = state.Layout.LockQueue;
         for (var q = 0; q < order.Count; q++) state.Counters[q] = reader.Shelves[order[q]].numOfMovementToUnlock;
         return state;

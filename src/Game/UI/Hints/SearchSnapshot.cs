@@ -67,7 +67,7 @@ public sealed class SearchSnapshot
     {
         var p = 0;
         var shelfCount = data[p++];
-        var shelves = new List<ShelfSpec>(shelfCount);
+        var shelves = new List<ShelfPlan>(shelfCount);
         var counters = new int[shelfCount];
         for (var s = 0; s < shelfCount; s++)
         {
@@ -75,22 +75,22 @@ public sealed class SearchSnapshot
             counters[s] = data[p++];
             var generator = data[p++] != 0;
             var slotCount = data[p++];
-            var slots = new List<SlotSpec>(slotCount);
+            var slots = new List<SlotPlan>(slotCount);
             for (var i = 0; i < slotCount; i++)
             {
                 var count = data[p++];
                 var front = data[p++] != 0;
-                slots.Add(new SlotSpec(data.AsSpan(p, count).ToArray(), front));
+                slots.Add(new SlotPlan(data.AsSpan(p, count).ToArray(), front));
                 p += count;
             }
             var name = s < names.Count ? names[s] : "shelf " + (s + 1);
-            shelves.Add(new ShelfSpec(name, slots, locked ? Math.Max(1, counters[s]) : 0, generator));
+            shelves.Add(new ShelfPlan(name, slots, locked ? Math.Max(1, counters[s]) : 0, generator));
         }
         var order = data.AsSpan(p + 1, data[p]).ToArray();
         p += 1 + order.Length;
         var moveLimit = data[p++];
         var movesLeft = data[p];
-        var state = new BoardSpec(shelves, moveLimit >= 0 ? moveLimit : null, order).ToState();
+        var state = new BoardPlan(shelves, moveLimit >= 0 ? moveLimit : null, order).ToState();
         var queue = state.Layout.LockQueue;
         for (var q = 0; q < queue.Count; q++) state.Counters[q] = counters[queue[q]];
         if (moveLimit >= 0) state.MovesLeft = movesLeft;

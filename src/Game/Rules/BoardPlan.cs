@@ -6,11 +6,11 @@ namespace ShelfSort.Game.Rules;
 /// order in which locked shelves count down (shelf indices; by default the locked shelves in shelf order, as the
 /// board finds them).
 /// <code>
-/// var spec = new BoardSpec([ShelfSpec.Normal("top", [[1, 2], [1, -1], [2, 1]]), ShelfSpec.Normal("bottom", [[2], [-1], [-1]])]);
-/// var result = new Solver().Solve(spec.ToState());
+/// var plan = new BoardPlan([ShelfPlan.Normal("top", [[1, 2], [1, -1], [2, 1]]), ShelfPlan.Normal("bottom", [[2], [-1], [-1]])]);
+/// var result = new Solver().Solve(plan.ToState());
 /// </code>
 /// </summary>
-public sealed record BoardSpec(IReadOnlyList<ShelfSpec> Shelves, int? MoveLimit = null, IReadOnlyList<int>? LockOrder = null)
+public sealed record BoardPlan(IReadOnlyList<ShelfPlan> Shelves, int? MoveLimit = null, IReadOnlyList<int>? LockOrder = null)
 {
     /// <summary>The state this data describes; throws <see cref="ArgumentException"/> naming what is wrong with it.</summary>
     public BoardState ToState()
@@ -28,13 +28,13 @@ public sealed record BoardSpec(IReadOnlyList<ShelfSpec> Shelves, int? MoveLimit 
         }
         for (var s = 0; s < Shelves.Count; s++)
         {
-            var spec = Shelves[s];
-            if (spec.IsGenerator && spec.Slots.Count != 1) throw new ArgumentException($"generator shelf \"{spec.Name}\" has {spec.Slots.Count} slots; a generator has one");
-            if (spec.LockCount > 0 && position[s] < 0) throw new ArgumentException($"shelf \"{spec.Name}\" is locked but not in the lock order");
-            shelves.Add(new ShelfInfo(spec.Name, capacity.Count, spec.Slots.Count, spec.IsGenerator ? ShelfKind.Generator : ShelfKind.Normal, position[s]));
-            foreach (var slot in spec.Slots)
+            var plan = Shelves[s];
+            if (plan.IsGenerator && plan.Slots.Count != 1) throw new ArgumentException($"generator shelf \"{plan.Name}\" has {plan.Slots.Count} slots; a generator has one");
+            if (plan.LockCount > 0 && position[s] < 0) throw new ArgumentException($"shelf \"{plan.Name}\" is locked but not in the lock order");
+            shelves.Add(new ShelfInfo(plan.Name, capacity.Count, plan.Slots.Count, plan.IsGenerator ? ShelfKind.Generator : ShelfKind.Normal, position[s]));
+            foreach (var slot in plan.Slots)
             {
-                if (slot.Stack.Count > 250) throw new ArgumentException($"a slot of shelf \"{spec.Name}\" holds {slot.Stack.Count} objects; the model holds at most 250");
+                if (slot.Stack.Count > 250) throw new ArgumentException($"a slot of shelf \"{plan.Name}\" holds {slot.Stack.Count} objects; the model holds at most 250");
                 capacity.Add(slot.HasFront && slot.Stack.Count > 0 ? slot.Stack.Count : slot.Stack.Count + 1);
             }
         }
@@ -43,15 +43,15 @@ public sealed record BoardSpec(IReadOnlyList<ShelfSpec> Shelves, int? MoveLimit 
         var index = 0;
         for (var s = 0; s < Shelves.Count; s++)
         {
-            var spec = Shelves[s];
-            foreach (var slot in spec.Slots)
+            var plan = Shelves[s];
+            foreach (var slot in plan.Slots)
             {
                 for (var i = slot.Stack.Count - 1; i >= 0; i--)
                 {
                     var kind = slot.Stack[i];
                     if (kind < BoardState.Placeholder || kind > BoardState.MaxKind)
-                        throw new ArgumentException($"a slot of shelf \"{spec.Name}\" holds kind {kind}; kinds run from 0 to {BoardState.MaxKind}, -1 is an empty placeholder");
-                    if (kind < 0 && spec.IsGenerator) throw new ArgumentException($"generator shelf \"{spec.Name}\" holds an empty placeholder");
+                        throw new ArgumentException($"a slot of shelf \"{plan.Name}\" holds kind {kind}; kinds run from 0 to {BoardState.MaxKind}, -1 is an empty placeholder");
+                    if (kind < 0 && plan.IsGenerator) throw new ArgumentException($"generator shelf \"{plan.Name}\" holds an empty placeholder");
                     state.Push(index, kind < 0 ? BoardState.PlaceholderCell : (byte)kind);
                 }
                 state.SetHasFront(index, slot.HasFront && slot.Stack.Count > 0);
@@ -60,8 +60,8 @@ public sealed record BoardSpec(IReadOnlyList<ShelfSpec> Shelves, int? MoveLimit 
             var q = position[s];
             if (q >= 0)
             {
-                state.Counters[q] = spec.LockCount;
-                state.SetLocked(s, spec.LockCount > 0);
+                state.Counters[q] = plan.LockCount;
+                state.SetLocked(s, plan.LockCount > 0);
             }
         }
         if (MoveLimit is < 0) throw new ArgumentException($"the move limit is {MoveLimit}");
