@@ -133,6 +133,7 @@ internal sealed class DesktopHost : IDisposable
     private void DrawFrame(World w)
     {
         drawBegun = true;
+        probe?.BeforeDraw();
         presentStart = 0;
         drawStart = clock.Now;
         Raylib.BeginDrawing();

@@ -1,6 +1,5 @@
 using ShelfSort.Engine.Mathematics;
-using ShelfSort.Engine.Logging;
-using ShelfSort.Game.Util;
+using ShelfSort.Game.Content;
 
 namespace ShelfSort.Game.Board;
 
@@ -9,10 +8,11 @@ namespace ShelfSort.Game.Board;
 /// goods of one kind, each placed so that it neither completes a row of its shelf nor stands behind a row without a
 /// good, the rest of the layer empty places; then random swaps of two goods, skipping a swap that would complete a row.
 /// The draws (from the world's generator, passed in), their order and the traces are those of the board fill itself, so a deal drawn here is the board the
-/// fill deals. Nothing here touches the scene.
+/// fill deals. Nothing here touches the scene; its lines go to the <see cref="DealLog"/> given (the log itself by default).
 /// </summary>
-public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
+public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random, DealLog? log = null)
 {
+    private readonly DealLog log = log ?? DealLog.Direct;
     private readonly List<int> available = new(deal.NormalSlotCount);
     private readonly List<int> used = [];
     private readonly List<int> open = new(deal.NormalSlotCount);
@@ -25,6 +25,40 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
         Deal.Reserve(layers);
         for (var layer = 0; layer < layers; layer++) DrawLayer(sets, layer);
         Shuffle(shuffleAmount);
+    }
+
+    /// <summary>
+    /// Draws whole deals until one stays: without a <paramref name="check"/> the first; with one, a deal it refuses is
+    /// dealt again by the same rules with the next draws, up to <paramref name="maxTries"/> deals or until the check
+    /// gives up, and then the last one stays with a line saying so. A check that throws keeps the deal it was judging.
+    /// Throws <see cref="InvalidOperationException"/> when the shelves cannot take a layer.
+    /// </summary>
+    public DealOutcome DrawChecked(LevelData level, IDealCheck? check, int maxTries)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            DrawAll(level.numOfObjectSets, level.numOfLayers, level.shuffleAmount);
+            if (check is null) return new DealOutcome(1, DealVerdict.Accepted);
+            DealVerdict verdict;
+            try
+            {
+                verdict = check.Check(Deal, level, attempt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The check is an extra; a failing one never costs the player the board.
+                log.Error($"[BoardManager] Level \"{level}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
+                return new DealOutcome(attempt, DealVerdict.Undecided);
+            }
+            if (verdict == DealVerdict.Accepted) return new DealOutcome(attempt, verdict);
+            if (attempt >= maxTries || verdict == DealVerdict.GiveUp)
+            {
+                var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
+                log.Info($"[BoardManager] Level \"{level}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
+                return new DealOutcome(attempt, verdict);
+            }
+            Deal.ClearNormalSlots();
+        }
     }
 
     /// <summary>
@@ -75,7 +109,7 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
             if (accepted || count >= BoardManager.MaxCountedDraws) break;
         }
         candidates.Remove(slot);
-        if (count >= BoardManager.SlowPlacementDraws) "check this out".BX_Print();
+        if (count >= BoardManager.SlowPlacementDraws) log.Print("check this out");
         return slot;
     }
 
@@ -102,7 +136,7 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
             var secondMatching = Deal.WouldCompleteRow(kindB, a, c);
             if (firstMatching || secondMatching)
             {
-                "One of them is matching. Current loop: ".BX_Print($"{i} First matching: {firstMatching} - Second matching: {secondMatching}");
+                log.Print("One of them is matching. Current loop: ", $"{i} First matching: {firstMatching} - Second matching: {secondMatching}");
                 continue;
             }
             stacks[a][c] = kindB;
@@ -138,8 +172,8 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
         if (open.Count == 0) throw new InvalidOperationException($"no slot at layer {layer} stands behind a row that holds a good");
         var chosen = open[random.Range(0, open.Count)];
         candidates.Remove(chosen);
-        "check this out".BX_Print();
-        Log.Info($"[BoardManager] Layer {layer}: every open slot would complete a row of kind {kind}; placed it in \"{Deal.Shelves[Deal.ShelfOfSlot[chosen]].Name}\" anyway");
+        log.Print("check this out");
+        log.Info($"[BoardManager] Layer {layer}: every open slot would complete a row of kind {kind}; placed it in \"{Deal.Shelves[Deal.ShelfOfSlot[chosen]].Name}\" anyway");
         return chosen;
     }
 

@@ -21,7 +21,6 @@ public sealed class WinnableDealCheck : IDealCheck
     public const int DefaultUndecidedPerBoard = 2;
 
     private readonly Solver solver;
-    private readonly int undecidedPerBoard;
     private int undecided;
 
     // The solver keeps its tables from search to search; one per thread serves every board dealt on it.
@@ -32,8 +31,15 @@ public sealed class WinnableDealCheck : IDealCheck
     {
         if (shared is null || shared.Options.NodeBudget != nodesPerDeal) shared = new Solver(new SolverOptions { NodeBudget = nodesPerDeal });
         solver = shared;
-        this.undecidedPerBoard = Math.Max(1, undecidedPerBoard);
+        NodesPerDeal = nodesPerDeal;
+        UndecidedPerBoard = Math.Max(1, undecidedPerBoard);
     }
+
+    /// <summary>Nodes one deal may cost the solver.</summary>
+    public int NodesPerDeal { get; }
+
+    /// <summary>Undecided deals one board may have before the last of them stays.</summary>
+    public int UndecidedPerBoard { get; }
 
     /// <summary>What the solver answered about the last deal.</summary>
     public SolveResult? LastResult { get; private set; }
@@ -51,7 +57,7 @@ public sealed class WinnableDealCheck : IDealCheck
                 return DealVerdict.Refused;
             default:
                 undecided++;
-                return undecided >= undecidedPerBoard ? DealVerdict.GiveUp : DealVerdict.Undecided;
+                return undecided >= UndecidedPerBoard ? DealVerdict.GiveUp : DealVerdict.Undecided;
         }
     }
 
