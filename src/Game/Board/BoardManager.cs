@@ -62,6 +62,9 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>What the check said of the deal that stayed (accepted without a check).</summary>
     public DealVerdict LastVerdict { get; private set; }
 
+    /// <summary>True when the board took a deal drawn ahead for it (<see cref="PreparedDeal"/>) instead of drawing its own.</summary>
+    public bool DealDrawnAhead { get; private set; }
+
     private bool levelCompleteCalled;
     private bool boardFilled;
 
@@ -134,8 +137,9 @@ public class BoardManager : Singleton<BoardManager>
     public Deal DrawDeal(LevelData levelData)
     {
         var deal = new Deal(normalShelves, generatorShelves, allShelves, lockedShelves);
-        var outcome = PreparedDeal.TryTake(World, deal, levelData, KindCount, dealCheck, MaxDealTries)
-            ?? new DealDrawer(deal, KindCount, World.Random).DrawChecked(levelData, dealCheck, MaxDealTries);
+        var prepared = PreparedDeal.TryTake(World, deal, levelData, KindCount, dealCheck, MaxDealTries);
+        DealDrawnAhead = prepared is not null;
+        var outcome = prepared ?? new DealDrawer(deal, KindCount, World.Random).DrawChecked(levelData, dealCheck, MaxDealTries);
         DealsTried = outcome.Tries;
         LastVerdict = outcome.Verdict;
         return deal;
