@@ -55,7 +55,8 @@ public static class CodeWarmup
             if (method.IsAbstract || method.ContainsGenericParameters) continue;
             Prepare(method);
         }
-        foreach (var constructor in type.GetConstructors(all)) Prepare(constructor);
+        // Type initialisers run once, on whatever thread first needs the type; they are left alone.
+        foreach (var constructor in type.GetConstructors(all & ~BindingFlags.Static)) Prepare(constructor);
     }
 
     private static void Prepare(MethodBase method)
