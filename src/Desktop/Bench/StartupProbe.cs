@@ -71,7 +71,7 @@ internal sealed class StartupProbe
             firstFrameReported = true;
             Report(string.Create(CultureInfo.InvariantCulture, $"{FirstFramePrefix}{ProcessClock.Milliseconds:0.0} ms"));
         }
-        if (requested is { } from && drewMeshes && BoardManager.instance is { IsBoardFilled: true })
+        if (requested is { } from && drewMeshes && BoardManager.instance is { IsBoardFilled: true } board)
         {
             requested = null;
             Done = true;
@@ -79,7 +79,7 @@ internal sealed class StartupProbe
             Report(string.Create(CultureInfo.InvariantCulture,
                 $"{PlayScenePrefix}{(now - from) * 1000.0:0.0} ms (scene built {(built - from) * 1000.0:0.0} ms, board filled at {((filled ?? now) - from) * 1000.0:0.0} ms, its first frame drawn in {frameDrawMs:0.0} ms, {sceneDrawMs:0.0} ms of it the 3D scene)"));
             Report(string.Create(CultureInfo.InvariantCulture,
-                $"{PartsPrefix}request frame {Ms(from, loading)}, old scene out and new built {Ms(loading, built)}, to the next frame {Ms(built, nextFrame)}, its start and updates to the level placed {Ms(nextFrame, placed)}, deal and goods {Ms(placed, dealt)}, to drawing {Ms(dealt, drawStart)}, drawn and presented {Ms(drawStart, now)}"));
+                $"{PartsPrefix}request frame {Ms(from, loading)}, old scene out and new built {Ms(loading, built)}, to the next frame {Ms(built, nextFrame)}, its start and updates to the level placed {Ms(nextFrame, placed)}, deal and goods {Ms(placed, dealt)}, to drawing {Ms(dealt, drawStart)}, drawn and presented {Ms(drawStart, now)}; the deal {(board.DealDrawnAhead ? "drawn ahead on the loading screen" : "drawn on the spot")}"));
         }
         else if (requested is not null && filled is null && BoardManager.instance is { IsBoardFilled: true })
         {
