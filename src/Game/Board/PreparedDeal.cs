@@ -120,8 +120,9 @@ public sealed class PreparedDeal
         {
             result = prepared.work.GetAwaiter().GetResult();
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A preparation that broke down is no answer: the board draws its own.
             result = null;
         }
         if (result is null) return null;
