@@ -1,5 +1,6 @@
 using ShelfSort.Engine.Mathematics;
 using ShelfSort.Game.Content;
+using ShelfSort.Game.Rules;
 
 namespace ShelfSort.Game.Board;
 
@@ -35,6 +36,7 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random, De
     /// </summary>
     public DealOutcome DrawChecked(LevelData level, IDealCheck? check, int maxTries)
     {
+        if (check is WinnableDealCheck winnable && SideBySide > 1 && maxTries > 1) return DrawJudgedSideBySide(level, winnable, maxTries);
         for (var attempt = 1; ; attempt++)
         {
             DrawAll(level.numOfObjectSets, level.numOfLayers, level.shuffleAmount);
@@ -58,6 +60,90 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random, De
                 return new DealOutcome(attempt, verdict);
             }
             Deal.ClearNormalSlots();
+        }
+    }
+
+    /// <summary>
+    /// Deals the winnable-deal check decides at once, on as many threads (the first on the calling one). The deals
+    /// after the first are drawn ahead, each from where the one before it left the generator, and decided meanwhile;
+    /// their verdicts are then read in order, so the deal that stays, the draws used up and the lines written are
+    /// those of judging one deal after the other. Set to 1 to judge one deal at a time.
+    /// </summary>
+    public static int SideBySide { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    // DrawChecked with the winnable-deal check, a few deals at a time (see SideBySide).
+    private DealOutcome DrawJudgedSideBySide(LevelData level, WinnableDealCheck check, int maxTries)
+    {
+        var width = Math.Min(SideBySide, maxTries);
+        var deals = new Deal[width];
+        var lines = new DealLog[width];
+        var after = new EngineRandomState[width];
+        var failures = new string?[width];
+        var answers = new Task<SolveResult>?[width];
+        deals[0] = Deal;
+        for (var i = 1; i < width; i++) deals[i] = Deal.Clone();
+        var attempt = 0;
+        while (true)
+        {
+            var count = Math.Min(width, maxTries - attempt);
+            var cancel = new CancellationTokenSource();
+            var drawn = 0;
+            while (drawn < count)
+            {
+                var i = drawn++;
+                deals[i].ClearNormalSlots();
+                lines[i] = DealLog.Kept();
+                failures[i] = null;
+                try
+                {
+                    new DealDrawer(deals[i], kindCount, random, lines[i]).DrawAll(level.numOfObjectSets, level.numOfLayers, level.shuffleAmount);
+                }
+                catch (InvalidOperationException e)
+                {
+                    failures[i] = e.Message;
+                }
+                after[i] = random.State;
+                if (failures[i] is not null) break;
+                var (deal, token) = (deals[i], cancel.Token);
+                answers[i] = i == 0 ? null : Task.Run(() => check.Solve(deal, level, token), token);
+            }
+            for (var i = 0; i < drawn; i++)
+            {
+                attempt++;
+                lines[i].WriteTo(log);
+                if (failures[i] is { } failure)
+                {
+                    cancel.Cancel();
+                    random.State = after[i];
+                    throw new InvalidOperationException(failure);
+                }
+                SolveResult result;
+                try
+                {
+                    result = answers[i] is { } answer ? answer.GetAwaiter().GetResult() : check.Solve(deals[i], level);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    log.Error($"[BoardManager] Level \"{level}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
+                    return Keep(i, new DealOutcome(attempt, DealVerdict.Undecided));
+                }
+                var verdict = check.Judge(result, attempt);
+                if (verdict == DealVerdict.Accepted) return Keep(i, new DealOutcome(attempt, verdict));
+                if (attempt >= maxTries || verdict == DealVerdict.GiveUp)
+                {
+                    var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
+                    log.Info($"[BoardManager] Level \"{level}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
+                    return Keep(i, new DealOutcome(attempt, verdict));
+                }
+            }
+
+            DealOutcome Keep(int i, DealOutcome outcome)
+            {
+                cancel.Cancel();
+                if (i > 0) Deal.CopyStacksFrom(deals[i]);
+                random.State = after[i];
+                return outcome;
+            }
         }
     }
 

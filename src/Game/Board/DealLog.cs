@@ -34,13 +34,16 @@ public sealed class DealLog
     public void Print(string text, string message = "") => Info(text + " " + message);
 
     /// <summary>Writes the kept lines to the log, in the order they came, and forgets them.</summary>
-    public void WriteOut()
+    public void WriteOut() => WriteTo(Direct);
+
+    /// <summary>Passes the kept lines on to <paramref name="target"/>, in the order they came, and forgets them.</summary>
+    public void WriteTo(DealLog target)
     {
         if (kept is null) return;
         foreach (var (error, line) in kept)
         {
-            if (error) Log.Error(line);
-            else Log.Info(line);
+            if (error) target.Error(line);
+            else target.Info(line);
         }
         kept.Clear();
     }

@@ -7,8 +7,9 @@ using ShelfSort.Game.Tests.Content;
 namespace ShelfSort.Game.Tests.Board;
 
 /// <summary>
-/// A deal drawn ahead on a worker is exactly the deal the board would have drawn itself (stacks, deals tried, the
-/// check's verdict, the fill's lines and the random draws used up), and the board takes it only when nothing it was
+/// A deal drawn ahead on a worker, or judged side by side with the deals after it, is exactly the deal the board would
+/// have drawn judging one deal at a time (stacks, deals tried, the check's verdict, the fill's lines and the random
+/// draws used up); and the board takes a deal drawn ahead only when nothing it was
 /// drawn for has changed; otherwise the board draws its own, as it always did. The default run deals every sixth
 /// shipped level, the largest and three classic levels on one seed each; SHELFSORT_DEAL_SEEDS deals every level on
 /// that many seeds.
@@ -38,6 +39,37 @@ public sealed class PreparedDealTests
             }
         }
         Assert.True(differences.Count == 0, string.Join("\n", differences));
+    }
+
+    [Fact]
+    public void Deals_judged_side_by_side_are_the_boards_dealt_one_deal_at_a_time()
+    {
+        // Levels where many deals are proven lost or left undecided, so boards are dealt again and again.
+        var files = new[] { "level_07.json", "level_32.json", "level_46.json", "classic_03.json", "classic_07.json" }.Select(StarterLevelFiles.PathOf);
+        var differences = new List<string>();
+        var redealt = 0;
+        var before = DealDrawer.SideBySide;
+        try
+        {
+            foreach (var (file, seed) in files.SelectMany(f => new[] { 1, 2 }.Select(seed => (f, seed))))
+            {
+                DealDrawer.SideBySide = 1;
+                var one = Fill(file, seed, ahead: false, (_, _) => { });
+                if (one.Tries > 1) redealt++;
+                foreach (var width in new[] { 2, 4 })
+                {
+                    DealDrawer.SideBySide = width;
+                    var side = Fill(file, seed, ahead: false, (_, _) => { });
+                    if (side != one) differences.Add($"{Path.GetFileName(file)} seed {seed}, {width} side by side:\n  one:  {one}\n  side: {side}");
+                }
+            }
+        }
+        finally
+        {
+            DealDrawer.SideBySide = before;
+        }
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
+        Assert.True(redealt >= 3, $"only {redealt} of the boards were dealt more than once");
     }
 
     public static TheoryData<string> Changes => ["nothing", "a random draw", "another level record", "other level numbers", "another check", "no check", "another shelf", "another world"];
