@@ -26,7 +26,7 @@ internal static class Program
         try
         {
             if (options.CompareImages is [var before, var after]) return CompareImages(before, after);
-            if (options.BenchStartup is { } rounds) return StartupBenchmark.Run(rounds, levels.Names.ElementAtOrDefault(levels.LargestIndex()) ?? "level_07");
+            if (options.BenchStartup is { } rounds) return StartupBenchmark.Run(rounds, options.Level ?? levels.Names.ElementAtOrDefault(levels.LargestIndex()) ?? "level_07");
             return options.BenchFrames is { } frames
                 ? FrameBenchmark.Run(options, levels, frames)
                 : GameSession.Run(options, levels);

@@ -69,6 +69,7 @@ internal static class StartupBenchmark
             using var process = Process.Start(info) ?? throw new InvalidOperationException("The child process did not start");
             double? first = null;
             double? play = null;
+            string? parts = null;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             var reader = process.StandardOutput;
@@ -78,6 +79,7 @@ internal static class StartupBenchmark
                 {
                     first ??= Parse(line, StartupProbe.FirstFramePrefix);
                     play ??= Parse(line, StartupProbe.PlayScenePrefix);
+                    if (line.Contains(StartupProbe.PartsPrefix, StringComparison.Ordinal)) parts = line;
                 }
             });
             if (!process.WaitForExit((int)(TimeoutSeconds * 1000)))
@@ -86,6 +88,7 @@ internal static class StartupBenchmark
                 Log.Error($"[Bench] A child process ran longer than {TimeoutSeconds} s and was stopped");
             }
             read.Wait(5000);
+            if (parts is not null) Log.Info("[Bench] " + parts.Trim());
             return (first, play);
         }
         finally

@@ -27,6 +27,7 @@ internal sealed class DesktopHost : IDisposable
     private UiRenderer? ui;
     private volatile bool exitRequested;
     private bool drawBegun;
+    private bool drawSkipped;
     private bool iconsAhead = true;
     private bool meshesAhead = true;
     private bool wasFocused = true;
@@ -95,6 +96,7 @@ internal sealed class DesktopHost : IDisposable
         var dt = fixedFrameTime ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrameSeconds);
         captureFile = screenshotFile ?? (Screenshots is not null && keys.WasPressed(KeyboardKey.F12) ? Screenshots.FileFor(Frame + 1) : null);
         drawBegun = false;
+        drawSkipped = false;
         probe?.BeforeFrame();
         LastDrawMs = 0;
         LastPresentMs = 0;
@@ -110,7 +112,7 @@ internal sealed class DesktopHost : IDisposable
         finally
         {
             // A frame that failed before (or while) drawing still presents, so the window keeps answering.
-            if (!drawBegun)
+            if (!drawBegun && !drawSkipped)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -132,7 +134,15 @@ internal sealed class DesktopHost : IDisposable
 
     private void DrawFrame(World w)
     {
+        // A frame at whose end the scene is replaced is not drawn (once anything is on the screen): the picture
+        // before it stays up, and the new scene's first frame comes that much sooner.
+        if (w.Scenes.HasPendingLoad && Frame > 0 && captureFile is null)
+        {
+            drawSkipped = true;
+            return;
+        }
         drawBegun = true;
+        probe?.BeforeDraw();
         presentStart = 0;
         drawStart = clock.Now;
         Raylib.BeginDrawing();

@@ -20,6 +20,9 @@ public sealed class SceneManager
 
     public bool IsLoading { get; private set; }
 
+    /// <summary>Raised when a requested scene is about to replace the loaded one (before anything is destroyed), with its name.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -64,6 +67,7 @@ public sealed class SceneManager
         IsLoading = true;
         try
         {
+            NotifyLoading(name);
             // Kept roots live in their own list; every other root goes, children with it.
             foreach (var root in world.Roots.ToArray()) world.Destroy(root);
             world.ProcessDestroyQueue();
@@ -73,6 +77,18 @@ public sealed class SceneManager
         finally
         {
             IsLoading = false;
+        }
+    }
+
+    private void NotifyLoading(string name)
+    {
+        try
+        {
+            SceneLoading?.Invoke(name);
+        }
+        catch (Exception e)
+        {
+            world.ReportCallbackError($"A handler of the loading scene '{name}'", e);
         }
     }
 

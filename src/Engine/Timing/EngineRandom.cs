@@ -22,6 +22,20 @@ public sealed class EngineRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>Where the sequence stands; setting it continues from there (an all-zero state, which xoshiro cannot leave, is refused).</summary>
+    public EngineRandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0) throw new ArgumentException("A random state cannot be all zero", nameof(value));
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
+    /// <summary>A generator of its own that continues from <paramref name="state"/>.</summary>
+    public static EngineRandom FromState(EngineRandomState state) => new(0) { State = state };
+
     private static uint Mix(ref uint x)
     {
         x += 0x9E3779B9u;

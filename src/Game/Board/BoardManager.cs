@@ -62,6 +62,9 @@ public class BoardManager : Singleton<BoardManager>
     /// <summary>What the check said of the deal that stayed (accepted without a check).</summary>
     public DealVerdict LastVerdict { get; private set; }
 
+    /// <summary>True when the board took a deal drawn ahead for it (<see cref="PreparedDeal"/>) instead of drawing its own.</summary>
+    public bool DealDrawnAhead { get; private set; }
+
     private bool levelCompleteCalled;
     private bool boardFilled;
 
@@ -127,40 +130,19 @@ public class BoardManager : Singleton<BoardManager>
     /// Draws the level's deal as plain data, before any scene object is made: every layer, then the swaps. With a
     /// <see cref="dealCheck"/>, a deal it refuses is dealt again by the same rules with the next random draws, up to
     /// <see cref="MaxDealTries"/> deals or until the check gives up; then the last one stays and a line says so.
+    /// A deal drawn ahead for exactly this board, this level and this point of the world's random sequence
+    /// (<see cref="PreparedDeal"/>) is taken instead: it is the deal these draws give, and the sequence goes on from
+    /// where it ended.
     /// </summary>
     public Deal DrawDeal(LevelData levelData)
     {
         var deal = new Deal(normalShelves, generatorShelves, allShelves, lockedShelves);
-        var drawer = new DealDrawer(deal, KindCount, World.Random);
-        var check = dealCheck;
-        for (var attempt = 1; ; attempt++)
-        {
-            drawer.DrawAll(levelData.numOfObjectSets, levelData.numOfLayers, levelData.shuffleAmount);
-            if (check is null) return deal;
-            DealVerdict verdict;
-            try
-            {
-                verdict = check.Check(deal, levelData, attempt);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // The check is an extra; a failing one never costs the player the board.
-                Log.Error($"[BoardManager] Level \"{levelData}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
-                DealsTried = attempt;
-                LastVerdict = DealVerdict.Undecided;
-                return deal;
-            }
-            DealsTried = attempt;
-            LastVerdict = verdict;
-            if (verdict == DealVerdict.Accepted) return deal;
-            if (attempt >= MaxDealTries || verdict == DealVerdict.GiveUp)
-            {
-                var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
-                Log.Info($"[BoardManager] Level \"{levelData}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
-                return deal;
-            }
-            deal.ClearNormalSlots();
-        }
+        var prepared = PreparedDeal.TryTake(World, deal, levelData, KindCount, dealCheck, MaxDealTries);
+        DealDrawnAhead = prepared is not null;
+        var outcome = prepared ?? new DealDrawer(deal, KindCount, World.Random).DrawChecked(levelData, dealCheck, MaxDealTries);
+        DealsTried = outcome.Tries;
+        LastVerdict = outcome.Verdict;
+        return deal;
     }
 
     /// <summary>Makes the scene objects of a deal: every normal slot's stack, each object at its layer's spawn spot.</summary>

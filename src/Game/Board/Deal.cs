@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace ShelfSort.Game.Board;
 
 /// <summary>
@@ -55,6 +57,55 @@ public sealed class Deal
         LockOrder = lockedShelves is null
             ? [.. BoardOrder.Where(i => Shelves[i].IsLocked)]
             : [.. lockedShelves.Select(IndexOf).Where(i => i >= 0)];
+    }
+
+    // A copy of another deal: the same shelves and order, stacks of its own.
+    private Deal(Deal other)
+    {
+        BoardOrder = other.BoardOrder;
+        LockOrder = other.LockOrder;
+        Shelves = other.Shelves;
+        ShelfOfSlot = other.ShelfOfSlot;
+        NormalSlotCount = other.NormalSlotCount;
+        Stacks = new List<int>[other.Stacks.Length];
+        for (var i = 0; i < Stacks.Length; i++) Stacks[i] = new List<int>(other.Stacks[i]);
+    }
+
+    /// <summary>A copy with stacks of its own (the shelves, which never change, are shared).</summary>
+    public Deal Clone() => new(this);
+
+    /// <summary>
+    /// True when <paramref name="other"/> has the same shelves (names, slots, locks, generator queues), in the same
+    /// orders, and the same stacks: the fill rules deal the same board on either from the same random draws.
+    /// </summary>
+    public bool HasSameShape(Deal other)
+    {
+        if (NormalSlotCount != other.NormalSlotCount || Shelves.Length != other.Shelves.Length || Stacks.Length != other.Stacks.Length
+            || !BoardOrder.AsSpan().SequenceEqual(other.BoardOrder) || !LockOrder.AsSpan().SequenceEqual(other.LockOrder)
+            || !ShelfOfSlot.AsSpan().SequenceEqual(other.ShelfOfSlot))
+            return false;
+        for (var i = 0; i < Shelves.Length; i++)
+        {
+            var (a, b) = (Shelves[i], other.Shelves[i]);
+            if (a.Name != b.Name || a.FirstSlot != b.FirstSlot || a.SlotCount != b.SlotCount || a.IsLocked != b.IsLocked
+                || a.UnlockCount != b.UnlockCount || a.IsGenerator != b.IsGenerator
+                || (a.GeneratorQueue is { } qa && !qa.AsSpan().SequenceEqual(b.GeneratorQueue)))
+                return false;
+        }
+        for (var i = 0; i < Stacks.Length; i++)
+            if (!CollectionsMarshal.AsSpan(Stacks[i]).SequenceEqual(CollectionsMarshal.AsSpan(other.Stacks[i])))
+                return false;
+        return true;
+    }
+
+    /// <summary>Takes every stack of <paramref name="other"/>, a deal of the same shape.</summary>
+    public void CopyStacksFrom(Deal other)
+    {
+        for (var i = 0; i < Stacks.Length; i++)
+        {
+            Stacks[i].Clear();
+            Stacks[i].AddRange(other.Stacks[i]);
+        }
     }
 
     /// <summary>Indices into <see cref="Shelves"/> in the board's own order of its shelves.</summary>

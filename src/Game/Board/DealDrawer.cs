@@ -1,6 +1,6 @@
 using ShelfSort.Engine.Mathematics;
-using ShelfSort.Engine.Logging;
-using ShelfSort.Game.Util;
+using ShelfSort.Game.Content;
+using ShelfSort.Game.Rules;
 
 namespace ShelfSort.Game.Board;
 
@@ -9,10 +9,11 @@ namespace ShelfSort.Game.Board;
 /// goods of one kind, each placed so that it neither completes a row of its shelf nor stands behind a row without a
 /// good, the rest of the layer empty places; then random swaps of two goods, skipping a swap that would complete a row.
 /// The draws (from the world's generator, passed in), their order and the traces are those of the board fill itself, so a deal drawn here is the board the
-/// fill deals. Nothing here touches the scene.
+/// fill deals. Nothing here touches the scene; its lines go to the <see cref="DealLog"/> given (the log itself by default).
 /// </summary>
-public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
+public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random, DealLog? log = null)
 {
+    private readonly DealLog log = log ?? DealLog.Direct;
     private readonly List<int> available = new(deal.NormalSlotCount);
     private readonly List<int> used = [];
     private readonly List<int> open = new(deal.NormalSlotCount);
@@ -25,6 +26,125 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
         Deal.Reserve(layers);
         for (var layer = 0; layer < layers; layer++) DrawLayer(sets, layer);
         Shuffle(shuffleAmount);
+    }
+
+    /// <summary>
+    /// Draws whole deals until one stays: without a <paramref name="check"/> the first; with one, a deal it refuses is
+    /// dealt again by the same rules with the next draws, up to <paramref name="maxTries"/> deals or until the check
+    /// gives up, and then the last one stays with a line saying so. A check that throws keeps the deal it was judging.
+    /// Throws <see cref="InvalidOperationException"/> when the shelves cannot take a layer.
+    /// </summary>
+    public DealOutcome DrawChecked(LevelData level, IDealCheck? check, int maxTries)
+    {
+        if (check is WinnableDealCheck winnable && SideBySide > 1 && maxTries > 1) return DrawJudgedSideBySide(level, winnable, maxTries);
+        for (var attempt = 1; ; attempt++)
+        {
+            DrawAll(level.numOfObjectSets, level.numOfLayers, level.shuffleAmount);
+            if (check is null) return new DealOutcome(1, DealVerdict.Accepted);
+            DealVerdict verdict;
+            try
+            {
+                verdict = check.Check(Deal, level, attempt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The check is an extra; a failing one never costs the player the board.
+                log.Error($"[BoardManager] Level \"{level}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
+                return new DealOutcome(attempt, DealVerdict.Undecided);
+            }
+            if (verdict == DealVerdict.Accepted) return new DealOutcome(attempt, verdict);
+            if (attempt >= maxTries || verdict == DealVerdict.GiveUp)
+            {
+                var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
+                log.Info($"[BoardManager] Level \"{level}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
+                return new DealOutcome(attempt, verdict);
+            }
+            Deal.ClearNormalSlots();
+        }
+    }
+
+    /// <summary>
+    /// Deals the winnable-deal check decides at once, on as many threads (the first on the calling one). The deals
+    /// after the first are drawn ahead, each from where the one before it left the generator, and decided meanwhile;
+    /// their verdicts are then read in order, so the deal that stays, the draws used up and the lines written are
+    /// those of judging one deal after the other. Set to 1 to judge one deal at a time.
+    /// </summary>
+    public static int SideBySide { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    // DrawChecked with the winnable-deal check, a few deals at a time (see SideBySide).
+    private DealOutcome DrawJudgedSideBySide(LevelData level, WinnableDealCheck check, int maxTries)
+    {
+        var width = Math.Min(SideBySide, maxTries);
+        var deals = new Deal[width];
+        var lines = new DealLog[width];
+        var after = new EngineRandomState[width];
+        var failures = new string?[width];
+        var answers = new Task<SolveResult>?[width];
+        deals[0] = Deal;
+        for (var i = 1; i < width; i++) deals[i] = Deal.Clone();
+        var attempt = 0;
+        while (true)
+        {
+            var count = Math.Min(width, maxTries - attempt);
+            var cancel = new CancellationTokenSource();
+            var drawn = 0;
+            while (drawn < count)
+            {
+                var i = drawn++;
+                deals[i].ClearNormalSlots();
+                lines[i] = DealLog.Kept();
+                failures[i] = null;
+                try
+                {
+                    new DealDrawer(deals[i], kindCount, random, lines[i]).DrawAll(level.numOfObjectSets, level.numOfLayers, level.shuffleAmount);
+                }
+                catch (InvalidOperationException e)
+                {
+                    failures[i] = e.Message;
+                }
+                after[i] = random.State;
+                if (failures[i] is not null) break;
+                var (deal, token) = (deals[i], cancel.Token);
+                answers[i] = i == 0 ? null : Task.Run(() => check.Solve(deal, level, token), token);
+            }
+            for (var i = 0; i < drawn; i++)
+            {
+                attempt++;
+                lines[i].WriteTo(log);
+                if (failures[i] is { } failure)
+                {
+                    cancel.Cancel();
+                    random.State = after[i];
+                    throw new InvalidOperationException(failure);
+                }
+                SolveResult result;
+                try
+                {
+                    result = answers[i] is { } answer ? answer.GetAwaiter().GetResult() : check.Solve(deals[i], level);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    log.Error($"[BoardManager] Level \"{level}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
+                    return Keep(i, new DealOutcome(attempt, DealVerdict.Undecided));
+                }
+                var verdict = check.Judge(result, attempt);
+                if (verdict == DealVerdict.Accepted) return Keep(i, new DealOutcome(attempt, verdict));
+                if (attempt >= maxTries || verdict == DealVerdict.GiveUp)
+                {
+                    var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
+                    log.Info($"[BoardManager] Level \"{level}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
+                    return Keep(i, new DealOutcome(attempt, verdict));
+                }
+            }
+
+            DealOutcome Keep(int i, DealOutcome outcome)
+            {
+                cancel.Cancel();
+                if (i > 0) Deal.CopyStacksFrom(deals[i]);
+                random.State = after[i];
+                return outcome;
+            }
+        }
     }
 
     /// <summary>
@@ -75,7 +195,7 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
             if (accepted || count >= BoardManager.MaxCountedDraws) break;
         }
         candidates.Remove(slot);
-        if (count >= BoardManager.SlowPlacementDraws) "check this out".BX_Print();
+        if (count >= BoardManager.SlowPlacementDraws) log.Print("check this out");
         return slot;
     }
 
@@ -102,7 +222,7 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
             var secondMatching = Deal.WouldCompleteRow(kindB, a, c);
             if (firstMatching || secondMatching)
             {
-                "One of them is matching. Current loop: ".BX_Print($"{i} First matching: {firstMatching} - Second matching: {secondMatching}");
+                log.Print("One of them is matching. Current loop: ", $"{i} First matching: {firstMatching} - Second matching: {secondMatching}");
                 continue;
             }
             stacks[a][c] = kindB;
@@ -138,8 +258,8 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random)
         if (open.Count == 0) throw new InvalidOperationException($"no slot at layer {layer} stands behind a row that holds a good");
         var chosen = open[random.Range(0, open.Count)];
         candidates.Remove(chosen);
-        "check this out".BX_Print();
-        Log.Info($"[BoardManager] Layer {layer}: every open slot would complete a row of kind {kind}; placed it in \"{Deal.Shelves[Deal.ShelfOfSlot[chosen]].Name}\" anyway");
+        log.Print("check this out");
+        log.Info($"[BoardManager] Layer {layer}: every open slot would complete a row of kind {kind}; placed it in \"{Deal.Shelves[Deal.ShelfOfSlot[chosen]].Name}\" anyway");
         return chosen;
     }
 

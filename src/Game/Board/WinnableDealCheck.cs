@@ -10,7 +10,8 @@ namespace ShelfSort.Game.Board;
 /// deals again; but once a board has had its share of undecided deals the check gives up and the last one stays.
 /// A deal proven lost never stays (the next one is searched too; the board's count of deals bounds that). Budgets
 /// count the solver's nodes, never time, so the same seed deals the same board on any machine. Checks made on one
-/// thread share one solver and its tables; a check runs on the calling thread.
+/// thread share one solver and its tables; a check runs on the calling thread, and the fill may decide several deals
+/// at once on several threads (<see cref="Solve"/>) and judge them in order (<see cref="Judge"/>).
 /// </summary>
 public sealed class WinnableDealCheck : IDealCheck
 {
@@ -20,8 +21,6 @@ public sealed class WinnableDealCheck : IDealCheck
     /// <summary>Undecided deals one board may have before the last of them stays.</summary>
     public const int DefaultUndecidedPerBoard = 2;
 
-    private readonly Solver solver;
-    private readonly int undecidedPerBoard;
     private int undecided;
 
     // The solver keeps its tables from search to search; one per thread serves every board dealt on it.
@@ -30,18 +29,37 @@ public sealed class WinnableDealCheck : IDealCheck
 
     public WinnableDealCheck(int nodesPerDeal = DefaultNodesPerDeal, int undecidedPerBoard = DefaultUndecidedPerBoard)
     {
-        if (shared is null || shared.Options.NodeBudget != nodesPerDeal) shared = new Solver(new SolverOptions { NodeBudget = nodesPerDeal });
-        solver = shared;
-        this.undecidedPerBoard = Math.Max(1, undecidedPerBoard);
+        NodesPerDeal = nodesPerDeal;
+        UndecidedPerBoard = Math.Max(1, undecidedPerBoard);
     }
 
-    /// <summary>What the solver answered about the last deal.</summary>
+    /// <summary>Nodes one deal may cost the solver.</summary>
+    public int NodesPerDeal { get; }
+
+    /// <summary>Undecided deals one board may have before the last of them stays.</summary>
+    public int UndecidedPerBoard { get; }
+
+    /// <summary>What the solver answered about the last deal judged.</summary>
     public SolveResult? LastResult { get; private set; }
 
-    public DealVerdict Check(Deal deal, LevelData level, int attempt)
+    public DealVerdict Check(Deal deal, LevelData level, int attempt) => Judge(Solve(deal, level), attempt);
+
+    /// <summary>
+    /// What the solver answers of <paramref name="deal"/>, on the calling thread's solver: deals may be decided on
+    /// several threads at once. The answer depends on the deal alone (a cancelled search answers unknown).
+    /// </summary>
+    public SolveResult Solve(Deal deal, LevelData level, CancellationToken token = default)
+    {
+        var solver = shared;
+        if (solver is null || solver.Options.NodeBudget != NodesPerDeal)
+            shared = solver = new Solver(new SolverOptions { NodeBudget = NodesPerDeal });
+        return solver.Solve(ToPlan(deal, level).ToState(), token);
+    }
+
+    /// <summary>The verdict on the board's <paramref name="attempt"/>-th deal from the solver's answer; deals are judged in their order.</summary>
+    public DealVerdict Judge(SolveResult result, int attempt)
     {
         if (attempt <= 1) undecided = 0;
-        var result = solver.Solve(ToPlan(deal, level).ToState());
         LastResult = result;
         switch (result.Outcome)
         {
@@ -51,7 +69,7 @@ public sealed class WinnableDealCheck : IDealCheck
                 return DealVerdict.Refused;
             default:
                 undecided++;
-                return undecided >= undecidedPerBoard ? DealVerdict.GiveUp : DealVerdict.Undecided;
+                return undecided >= UndecidedPerBoard ? DealVerdict.GiveUp : DealVerdict.Undecided;
         }
     }
 

@@ -119,6 +119,8 @@ public class LevelManager : Singleton<LevelManager>
         // One frame first: a scene replacement asked for together with this run takes place at the end of this
         // frame, and the level must be placed into the new play scene, never into the one being removed.
         yield return null;
+        // The game's code is compiled in the background from the second frame on, ahead of the play scene.
+        CodeWarmup.Start(typeof(LevelManager).Assembly, typeof(World).Assembly);
         while (!currentLevelLoadHandle.IsDone || World.Scenes.HasPendingLoad)
         {
             if (run != runCount) yield break;
@@ -146,6 +148,7 @@ public class LevelManager : Singleton<LevelManager>
         {
             isCurrentLevelLoaded = true;
             levelUnavailable = false;
+            if (GameController.instance is null && !World.Scenes.HasPendingLoad) PrepareAhead(currentLevelLoadHandle.Result!);
             while (GameController.instance is null || World.Scenes.HasPendingLoad)
             {
                 if (run != runCount) yield break;
@@ -156,6 +159,18 @@ public class LevelManager : Singleton<LevelManager>
         }
 
         if (!isLoadSameLevel) ReplaceNextRequest(RequestLevelAt(nextLevelIndex));
+    }
+
+    /// <summary>
+    /// While the loading screen still shows: builds the level's scene template and the goods' template, and has the
+    /// level's deal drawn on a worker (<see cref="PreparedDeal"/>), so placing the level into the play scene finds
+    /// them made. The board takes the deal only if nothing it depends on has changed by then.
+    /// </summary>
+    private void PrepareAhead(LevelData data)
+    {
+        if (data.LevelTemplate is not { } template) return;
+        _ = GoodTemplateBuilder.SharedTemplate();
+        PreparedDeal.Begin(World, data, template, GoodsCatalog.Count);
     }
 
     /// <summary>Clones the level's template under this object, announces it, opens its notice, applies its limit and fills the board.</summary>

@@ -67,4 +67,15 @@ public sealed class RandomTests
         using var two = new Hosting.HeadlessHost(seed: 77);
         Assert.Equal(x, two.World.Random.Range(0, 1_000_000));
     }
+
+    [Fact]
+    public void AGeneratorSetToAnothersStateDrawsWhatTheOtherDrawsAndAnAllZeroStateIsRefused()
+    {
+        var random = new EngineRandom(9);
+        _ = random.Range(0, 100);
+        var copy = EngineRandom.FromState(random.State);
+        Assert.Equal(Enumerable.Range(0, 50).Select(_ => random.Range(0, 1000)), Enumerable.Range(0, 50).Select(_ => copy.Range(0, 1000)));
+        Assert.Equal(random.State, copy.State);
+        Assert.Throws<ArgumentException>(() => random.State = default);
+    }
 }

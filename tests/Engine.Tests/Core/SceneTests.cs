@@ -22,6 +22,8 @@ public sealed class SceneTests : EngineTest
         var keptChildOfChild = Make("Deep", manager.Transform);
         keptChildOfChild.Transform.SetParent(null); // moved to the root, it stays in the kept part
         Host.Step();
+        World.Scenes.SceneLoading += name => Trace.Record(name + " loading");
+        World.Scenes.SceneLoaded += name => Trace.Record(name + " loaded");
         Trace.Take();
         string? loadedWhileUpdating = null;
         Trace.Once("Boot.Update", () =>
@@ -34,8 +36,8 @@ public sealed class SceneTests : EngineTest
 
         Assert.Equal("Boot", loadedWhileUpdating);
         Assert.Equal("Play", World.Scenes.ActiveSceneName);
-        var end = Trace.Take().SkipWhile(l => !l.EndsWith("OnDisable", StringComparison.Ordinal));
-        Assert.Equal(["Boot.OnDisable", "Boot.OnDestroy", "Play.Awake", "Play.OnEnable"], end);
+        var end = Trace.Take().SkipWhile(l => l != "Play loading");
+        Assert.Equal(["Play loading", "Boot.OnDisable", "Boot.OnDestroy", "Play.Awake", "Play.OnEnable", "Play loaded"], end);
         Assert.All(new Behaviour[] { manager, level, levelChild, keptChildOfChild }, b => Assert.True(b.IsAlive));
         Assert.True(levelChild.SceneObject.IsKeptAcrossLoads);
         Assert.True(keptChildOfChild.SceneObject.IsKeptAcrossLoads);

@@ -1,3 +1,4 @@
+using ShelfSort.Game.Board;
 using ShelfSort.Game.Flow;
 using ShelfSort.Game.Platform;
 using ShelfSort.Game.UI;
@@ -22,6 +23,7 @@ public sealed class LevelRoadTests
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
         Assert.Equal("first", game.PlacedLevel);
         Assert.Equal(["first.json", "second.json"], game.Loader.Requested); // the next level loads while this one is played
+        Assert.True(BoardManager.instance!.DealDrawnAhead); // dealt while the loading screen showed
 
         game.PressStart();
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
@@ -38,6 +40,7 @@ public sealed class LevelRoadTests
         game.WaitForPlayScene();
 
         Assert.Equal("second", game.PlacedLevel);
+        Assert.False(BoardManager.instance!.DealDrawnAhead); // no loading screen: dealt on the spot
         Assert.Equal(1, game.Loader.RequestCount("second")); // taken over, not loaded again
         Assert.Equal("third.json", game.Loader.Requested[^1]);
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
