@@ -76,6 +76,9 @@ internal sealed class MeshCache : IMeshSource, IDisposable
         _ = Get(shape, size, PrimitiveDetail.Medium);
         _ = Get(shape, size, PrimitiveDetail.Low);
         _ = Get(shape, size, PrimitiveDetail.Tiny);
+        if (shape != PrimitiveShape.Sphere) return;
+        for (var slices = PrimitiveDetail.MinDomeSlices; slices <= PrimitiveDetail.MaxDomeSlices; slices += 2)
+            _ = Get(shape, size, PrimitiveDetail.Dome(slices));
     }
 
     public int Count => meshes.Count;

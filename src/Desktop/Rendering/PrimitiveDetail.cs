@@ -36,8 +36,42 @@ internal readonly record struct PrimitiveDetail(int Level, int Slices, int Rings
     public static PrimitiveDetail ForEdge(float edgePixels) =>
         edgePixels <= LowEdgeUpToPixels ? Low : edgePixels <= MediumEdgeUpToPixels ? Medium : Full;
 
+    /// <summary>Levels from here on are domes: the half of a sphere that faces the camera (see <see cref="DomeFor"/>).</summary>
+    public const int FirstDomeLevel = 100;
+
+    /// <summary>Fewest and most slices of a dome.</summary>
+    public const int MinDomeSlices = 8;
+
+    public const int MaxDomeSlices = 48;
+
+    /// <summary>True for a dome's cut.</summary>
+    public bool IsDome => Level >= FirstDomeLevel;
+
+    /// <summary>
+    /// The cut of a sphere turned to face the camera, whose outline is its rim alone: as many slices as keep the rim
+    /// within a third of a pixel of the circle at <paramref name="radiusPixels"/> (an even number), and rings from the
+    /// pole to the rim that close in towards the rim, where the surface turns away and its light changes fastest.
+    /// </summary>
+    public static PrimitiveDetail DomeFor(float radiusPixels)
+    {
+        var slices = MinDomeSlices;
+        while (slices < MaxDomeSlices && radiusPixels * (1f - MathF.Cos(MathF.PI / slices)) > 1f / 3f) slices += 2;
+        return Dome(slices);
+    }
+
+    /// <summary>The dome cut with <paramref name="slices"/> slices.</summary>
+    public static PrimitiveDetail Dome(int slices)
+    {
+        var n = Math.Clamp(slices + (slices & 1), MinDomeSlices, MaxDomeSlices);
+        return new PrimitiveDetail(FirstDomeLevel + n, n, DomeRings(n), 0, 0);
+    }
+
+    /// <summary>Rings of a dome of <paramref name="slices"/> slices, the rim included.</summary>
+    public static int DomeRings(int slices) => Math.Clamp((slices + 3) / 4, 3, 10);
+
     public static PrimitiveDetail OfLevel(int level) => level switch
     {
+        >= FirstDomeLevel => Dome(level - FirstDomeLevel),
         1 => Medium,
         2 => Low,
         3 => Tiny,

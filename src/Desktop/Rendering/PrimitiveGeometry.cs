@@ -92,6 +92,34 @@ internal static class PrimitiveGeometry
         return mesh;
     }
 
+    /// <summary>
+    /// The upper half of a sphere of diameter 1 (pole at +y, rim on the x-z plane), for a sphere turned so that its
+    /// pole faces the camera: the other half faces away and is never seen. One vertex at the pole; the rings from the
+    /// pole to the rim at angles that close in towards the rim (as the sine of evenly spaced steps), so that the part
+    /// seen edge-on, where the light changes fastest across the screen, is cut finest.
+    /// </summary>
+    public static MeshData Dome(PrimitiveDetail detail)
+    {
+        var slices = detail.Slices;
+        var rings = Math.Max(1, detail.Rings);
+        var mesh = new MeshData();
+        var pole = mesh.AddVertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        var first = mesh.VertexCount;
+        for (var i = 1; i <= rings; i++)
+        {
+            var theta = MathF.PI / 2f * MathF.Sin(MathF.PI / 2f * i / rings);
+            for (var j = 0; j <= slices; j++)
+            {
+                var phi = 2f * MathF.PI * j / slices;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                mesh.AddVertex(n * 0.5f, n);
+            }
+        }
+        for (var j = 0; j < slices; j++) mesh.AddTriangle(pole, (ushort)(first + j + 1), (ushort)(first + j));
+        AddLatticeQuads(mesh, first, rings - 1, slices + 1);
+        return mesh;
+    }
+
     /// <summary>A cylinder of diameter 1 and height 1 with flat caps.</summary>
     public static MeshData Cylinder(PrimitiveDetail? detail = null)
     {
