@@ -134,15 +134,22 @@ internal sealed class DrawPlanner(MeshCache meshes)
 
     /// <summary>
     /// The cut a mesh needs at the size <paramref name="rect"/> it has on the screen: round shapes by their largest
-    /// radius there (solid spheres as domes facing the camera when <paramref name="domes"/>), rounded boxes by the
-    /// radius of their edges there.
+    /// radius there (a torus's tube by its own; solid spheres as domes facing the camera when <paramref name="domes"/>),
+    /// rounded boxes by the radius of their edges there.
     /// </summary>
     private static PrimitiveDetail DetailOnScreen(in MeshDraw draw, ScreenRect rect, bool domes)
     {
         var extent = MathF.Max(rect.Width, rect.Height);
         if (draw.Shape == Engine.Rendering.PrimitiveShape.Sphere && domes) return PrimitiveDetail.DomeFor(extent * 0.5f);
-        if (draw.Shape != Engine.Rendering.PrimitiveShape.RoundedCube) return PrimitiveDetail.For(extent * 0.5f);
         var size = Vector3.Abs(draw.Size);
+        if (draw.Shape == Engine.Rendering.PrimitiveShape.Torus)
+        {
+            var half = size * 0.5f;
+            var across = MathF.Max(half.X, half.Z);
+            var tube = MathF.Min(half.Y, half.X / 2f);
+            return PrimitiveDetail.RoundFor(extent * 0.5f, across > 0f ? extent * 0.5f * tube / across : extent * 0.5f);
+        }
+        if (draw.Shape != Engine.Rendering.PrimitiveShape.RoundedCube) return PrimitiveDetail.RoundFor(extent * 0.5f, float.PositiveInfinity);
         var longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         if (longest <= 0f) return PrimitiveDetail.Full;
         return PrimitiveDetail.ForEdge(PrimitiveMeshKey.RoundedCubeRadius(draw.Size) / longest * extent);
