@@ -111,6 +111,9 @@ internal sealed class DrawPlanner(MeshCache meshes)
         return Matrix4x4.Transpose(Mirror * turn * engineModel * Mirror);
     }
 
+    /// <summary>How much smaller than their size goods behind the front are cut for (a third of a pixel over half a pixel).</summary>
+    private const float BehindFrontScale = 2f / 3f;
+
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>The shortest rotation taking unit <paramref name="from"/> to unit <paramref name="to"/>.</summary>
@@ -139,7 +142,9 @@ internal sealed class DrawPlanner(MeshCache meshes)
     /// </summary>
     private static PrimitiveDetail DetailOnScreen(in MeshDraw draw, ScreenRect rect, bool domes)
     {
-        var extent = MathF.Max(rect.Width, rect.Height);
+        // Goods waiting behind the front (drained to grey, and partly hidden by the goods in front) are cut within
+        // half a pixel rather than a third: as finely as a good two thirds their size in front.
+        var extent = MathF.Max(rect.Width, rect.Height) * (draw.Recede > 0.5f ? BehindFrontScale : 1f);
         if (draw.Shape == Engine.Rendering.PrimitiveShape.Sphere && domes) return PrimitiveDetail.DomeFor(extent * 0.5f);
         var size = Vector3.Abs(draw.Size);
         if (draw.Shape == Engine.Rendering.PrimitiveShape.Torus)
