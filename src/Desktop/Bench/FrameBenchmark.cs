@@ -12,11 +12,13 @@ namespace ShelfSort.Desktop.Bench;
 /// Times whole frames (input, update, drawing of the scene and the UI, and the present) of the game against a bare
 /// loop that draws every mesh of the same frame, one call each, with the same lighting shader, background and render
 /// switches (<see cref="BareDrawLoop"/>). After a warm-up of both, the two run in alternating blocks in the same
-/// window, so that whatever else the machine is doing falls on both alike. Three scenes: the starter play scene on the
-/// largest starter level, the full game's play scene on that level (reached through its start screen), and the
-/// starter scene on a board of 20 shelves × 3 slots × 8 layers. Frames run unsynced at a fixed 1/60 s of game time,
-/// in a fresh data folder. Prints, per scene, the median and 99th percentile of both, their ratio, and the draw calls
-/// and triangles of each.
+/// window, so that whatever else the machine is doing falls on both alike. Three scenes, on a content folder of the
+/// measurement's own (<see cref="BenchContent"/>): the starter play scene on the classic seventh level's board, the
+/// full game's play scene on that board (reached through its start screen), and the starter scene on a board of
+/// 20 shelves × 3 slots × 8 layers. Frames run unsynced at a fixed 1/60 s of game time, in a fresh data folder.
+/// Prints, per scene, the median and 99th percentile of both, their ratio, the draw calls and triangles of each, and
+/// the game frame's parts (update, scene drawing, UI drawing, present). With <see cref="PicturesVariable"/> set to a
+/// folder, the last frame of each scene is written there as a PNG; <see cref="ScenesVariable"/> picks scenes by name.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -25,35 +27,42 @@ internal static class FrameBenchmark
     private const int LargeBoardShelves = 20;
     private const int LargeBoardLayers = 8;
 
+    /// <summary>A folder to write each scene's last frame into (e.g. to compare pictures before and after a change).</summary>
+    public const string PicturesVariable = "SHELFSORT_BENCH_PICTURES";
+
+    /// <summary>Scene names to measure, separated by commas (all of them when unset).</summary>
+    public const string ScenesVariable = "SHELFSORT_BENCH_SCENES";
+
     public static int Run(GameOptions options, StarterLevelCatalog levels, int frames)
     {
-        var index = levels.LargestIndex();
-        if (index < 0)
+        var contentRoot = Path.GetDirectoryName(Path.GetFullPath(levels.Directory)) ?? levels.Directory;
+        using var content = new BenchContent(contentRoot, LargeBoardShelves, LargeBoardLayers);
+        if (content.Levels.IndexOf(BenchContent.ClassicLevel) < 0)
         {
-            Log.Error("[Bench] No starter level can be read; nothing to measure");
+            Log.Error("[Bench] The classic board could not be written; nothing to measure");
             return 1;
         }
-        var contentRoot = Path.GetDirectoryName(Path.GetFullPath(levels.Directory)) ?? levels.Directory;
-        var level = levels.Names[index];
+        var wanted = Environment.GetEnvironmentVariable(ScenesVariable)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var pictures = Environment.GetEnvironmentVariable(PicturesVariable);
         var failed = 0;
         foreach (var scene in Enum.GetValues<BenchScene>())
         {
-            if (!Measure(options, scene, levels, index, level, contentRoot, frames)) failed++;
+            if (wanted is { Length: > 0 } && !wanted.Contains(scene.ToString(), StringComparer.OrdinalIgnoreCase)) continue;
+            if (!Measure(options, scene, content, frames, pictures)) failed++;
         }
         return failed == 0 ? 0 : 1;
     }
 
-    private static bool Measure(GameOptions options, BenchScene scene, StarterLevelCatalog levels, int index, string level, string contentRoot, int frames)
+    private static bool Measure(GameOptions options, BenchScene scene, BenchContent content, int frames, string? pictures)
     {
         var data = Directory.CreateTempSubdirectory("shelfsort-bench-data-");
-        using var large = scene == BenchScene.LargeBoard ? new SyntheticBoard(LargeBoardShelves, LargeBoardLayers, contentRoot) : null;
         try
         {
-            using var platform = DesktopPlatform.Install(PlatformOptions.From(data.FullName, null));
+            using var platform = DesktopPlatform.Install(PlatformOptions.From(data.FullName, null), content.Root);
             var world = new World(options.Seed ?? 1);
             using var host = new DesktopHost(world);
             host.Open(options.Width, options.Height, vsync: false);
-            var name = Build(world, host, scene, levels, index, level, large);
+            var name = Build(world, host, scene, content);
             if (name is null)
             {
                 Log.Error($"[Bench] The {scene} scene could not be built; not measured");
@@ -68,6 +77,10 @@ internal static class FrameBenchmark
             var clock = new SystemClock();
             var game = new FrameTimings("game");
             var floor = new FrameTimings("bare");
+            var update = new FrameTimings("update");
+            var sceneDraw = new FrameTimings("scene");
+            var uiDraw = new FrameTimings("ui");
+            var present = new FrameTimings("present");
             while (game.Count < frames && host.ShouldContinue)
             {
                 for (var i = 0; i < BlockFrames && game.Count < frames; i++)
@@ -75,6 +88,10 @@ internal static class FrameBenchmark
                     var start = clock.Now;
                     host.RunFrame(fixedFrameTime: true);
                     game.Add((clock.Now - start) * 1000.0);
+                    update.Add(host.LastUpdateMs);
+                    sceneDraw.Add(host.LastSceneDrawMs);
+                    uiDraw.Add(host.LastDrawMs - host.LastSceneDrawMs);
+                    present.Add(host.LastPresentMs);
                 }
                 for (var i = 0; i < BlockFrames && floor.Count < frames; i++)
                 {
@@ -87,7 +104,15 @@ internal static class FrameBenchmark
             Log.Info(Invariant($"[Bench] {name}: {meshes} meshes, {game.Count} frames each in blocks of {BlockFrames} at {GameWindow.Width}x{GameWindow.Height}, {world.BehaviourCount} behaviours"));
             Log.Info(Invariant($"[Bench] {name}: game  median {game.Median:0.000} ms, p99 {game.Percentile99:0.000} ms, {renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles ({renderer.Planner.Hidden} meshes hidden, {renderer.Planner.OffScreen} off the screen, {renderer.Planner.Batches.Count} batches)"));
             Log.Info(Invariant($"[Bench] {name}: bare  median {floor.Median:0.000} ms, p99 {floor.Percentile99:0.000} ms, {bare.DrawCalls} draw calls, {bare.Triangles} triangles"));
+            Log.Info(Invariant($"[Bench] {name}: game frame's parts (medians): update {update.Median:0.000} ms, scene {sceneDraw.Median:0.000} ms, UI {uiDraw.Median:0.000} ms, present {present.Median:0.000} ms"));
             Log.Info(Invariant($"[Bench] {name}: ratio game/bare median {Ratio(game.Median, floor.Median):0.00}, p99 {Ratio(game.Percentile99, floor.Percentile99):0.00}"));
+            if (pictures is not null && host.ShouldContinue)
+            {
+                Directory.CreateDirectory(pictures);
+                var file = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + ".png");
+                host.RunFrame(fixedFrameTime: true, file);
+                Log.Info($"[Bench] {name}: picture {file}");
+            }
             world.Dispose();
             return true;
         }
@@ -98,37 +123,37 @@ internal static class FrameBenchmark
     }
 
     /// <summary>Builds the scene and runs it up to the moment its board is in play; returns its name, or null when it cannot be had.</summary>
-    private static string? Build(World world, DesktopHost host, BenchScene scene, StarterLevelCatalog levels, int index, string level, SyntheticBoard? large)
+    private static string? Build(World world, DesktopHost host, BenchScene scene, BenchContent content)
     {
         switch (scene)
         {
             case BenchScene.Starter:
             {
-                var builder = new StarterPlaySceneBuilder(levels, index);
+                var builder = new StarterPlaySceneBuilder(content.Levels, content.Levels.IndexOf(BenchContent.ClassicLevel));
                 builder.Register(world);
                 world.Scenes.BuildNow(StarterPlaySceneBuilder.SceneName);
-                return builder.CurrentLevel is null ? null : $"starter scene, {level}";
+                return builder.CurrentLevel is null ? null : "starter scene, classic level_07";
             }
             case BenchScene.LargeBoard:
             {
-                var builder = new StarterPlaySceneBuilder(large!.Catalog, 0);
+                var builder = new StarterPlaySceneBuilder(content.Large, 0);
                 builder.Register(world);
                 world.Scenes.BuildNow(StarterPlaySceneBuilder.SceneName);
-                return builder.CurrentLevel is null ? null : $"starter scene, {large.Name}";
+                return builder.CurrentLevel is null ? null : $"starter scene, {content.LargeBoard}";
             }
             default:
             {
                 var opener = new ScreenOpener(GameScreen.Play);
                 GameScenes.Register(world);
                 world.Scenes.BuildNow(GameScenes.First);
-                opener.Prepare(level);
+                opener.Prepare(BenchContent.ClassicLevel);
                 while (opener.OpenedAtFrame is null && host.ShouldContinue)
                 {
                     host.RunFrame(fixedFrameTime: true);
                     opener.AfterFrame(world, host.Frame);
                 }
                 if (opener.OpenedAtFrame is null) return null;
-                return $"play scene, {level}";
+                return "play scene, classic level_07";
             }
         }
     }

@@ -5,29 +5,19 @@ using ShelfSort.Game.Content;
 namespace ShelfSort.Desktop.Bench;
 
 /// <summary>
-/// A large board for measurements, written as a level file into a folder of its own (with the game's sounds beside
-/// it): two columns of shelves of three slots, eight layers deep, as many sets per layer as there are kinds of goods.
+/// A large board for measurements, written as a level file: two columns of shelves of three slots, eight layers deep,
+/// as many sets per layer as there are kinds of goods (a quarter of the slots stay free so the board can be played).
 /// </summary>
-internal sealed class SyntheticBoard : IDisposable
+internal static class SyntheticBoard
 {
-    private readonly DirectoryInfo root;
-
-    public SyntheticBoard(int shelves, int layers, string contentRoot)
+    /// <summary>Writes the board into <paramref name="folder"/>; returns its name.</summary>
+    public static string Write(string folder, int shelves, int layers)
     {
-        root = Directory.CreateTempSubdirectory("shelfsort-bench-");
-        var levels = Directory.CreateDirectory(Path.Combine(root.FullName, "levels"));
-        var sounds = Path.Combine(contentRoot, "sounds");
-        if (Directory.Exists(sounds)) Directory.CreateSymbolicLink(Path.Combine(root.FullName, "sounds"), sounds);
-        Name = FormattableString.Invariant($"board_{shelves}x3x{layers}");
-        // A quarter of the slots stay free so the board can be played.
+        var name = FormattableString.Invariant($"board_{shelves}x3x{layers}");
         var sets = Math.Min(GoodsCatalog.Kinds.Count, shelves * 3 / 4);
-        File.WriteAllText(Path.Combine(levels.FullName, Name + ".json"), Json(shelves, layers, Math.Max(1, sets)));
-        Catalog = new StarterLevelCatalog(levels.FullName);
+        File.WriteAllText(Path.Combine(folder, name + ".json"), Json(shelves, layers, Math.Max(1, sets)));
+        return name;
     }
-
-    public string Name { get; }
-
-    public StarterLevelCatalog Catalog { get; }
 
     private static string Json(int shelves, int layers, int sets)
     {
@@ -43,20 +33,5 @@ internal sealed class SyntheticBoard : IDisposable
         }
         s.Append("]}}");
         return s.ToString();
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            // The link to the sounds goes first, so that nothing is deleted through it.
-            var sounds = new DirectoryInfo(Path.Combine(root.FullName, "sounds"));
-            if (sounds.LinkTarget is not null) sounds.Delete();
-            root.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-            // A temporary folder left behind is harmless.
-        }
     }
 }

@@ -29,10 +29,16 @@ internal sealed class DrawPlanner(MeshCache meshes)
     public int OffScreen { get; private set; }
 
     /// <summary>Occlusion culling can be switched off (to compare pictures).</summary>
-    public bool CullHidden { get; set; } = true;
+    public bool CullHidden { get; set; } = !ReferenceDrawing.Requested;
 
     /// <summary>Level of detail can be switched off (to compare pictures).</summary>
-    public bool UseDetailLevels { get; set; } = true;
+    public bool UseDetailLevels { get; set; } = !ReferenceDrawing.Requested;
+
+    /// <summary>
+    /// Solid spheres as the half that faces the camera (with level of detail on); can be switched off (to compare
+    /// pictures). See-through spheres stay whole, as their far side shows through.
+    /// </summary>
+    public bool UseDomes { get; set; } = !ReferenceDrawing.Requested;
 
     public void Plan(List<MeshDraw> opaque, in ScreenProjection view)
     {
@@ -75,7 +81,7 @@ internal sealed class DrawPlanner(MeshCache meshes)
                     Hidden++;
                     continue;
                 }
-                if (UseDetailLevels) detail = DetailOnScreen(draw, rect);
+                if (UseDetailLevels) detail = DetailOnScreen(draw, rect, UseDomes);
                 if (CullHidden && PrimitiveExtents.Inner(draw.Shape, draw.Size, out var inner)
                     && view.CoveredRect(draw.EngineModel, inner, out var covered))
                     grid.Cover(covered, farthest);
@@ -85,29 +91,70 @@ internal sealed class DrawPlanner(MeshCache meshes)
                 OffScreen++;
                 continue;
             }
+            var model = draw.Model;
+            if (detail.IsDome) model = FacingEye(draw.EngineModel, view.Eye);
             var mesh = detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
-            BatchFor(draw, mesh).Add(draw.Model);
+            BatchFor(draw, mesh).Add(model);
         }
     }
 
-    /// <summary>The mesh to draw a see-through mesh with, cut for its size on the screen.</summary>
+    /// <summary>
+    /// The drawing library's model matrix of a sphere drawn as a dome: the unit sphere turned within its own space
+    /// (where it is round whatever the object's scale) so that the dome's pole points at the eye. Every point the eye
+    /// can see of the sphere is then on the dome, and the sphere's outline is the dome's rim.
+    /// </summary>
+    public static Matrix4x4 FacingEye(in Matrix4x4 engineModel, Vector3 eye)
+    {
+        if (!Matrix4x4.Invert(engineModel, out var inverse)) return Matrix4x4.Transpose(Mirror * engineModel * Mirror);
+        var local = Vector3.Transform(eye, inverse);
+        var turn = local.LengthSquared() > 1e-12f ? Turning(Vector3.UnitY, Vector3.Normalize(local)) : Matrix4x4.Identity;
+        return Matrix4x4.Transpose(Mirror * turn * engineModel * Mirror);
+    }
+
+    /// <summary>How much smaller than their size goods behind the front are cut for (a third of a pixel over half a pixel).</summary>
+    private const float BehindFrontScale = 2f / 3f;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    /// <summary>The shortest rotation taking unit <paramref name="from"/> to unit <paramref name="to"/>.</summary>
+    private static Matrix4x4 Turning(Vector3 from, Vector3 to)
+    {
+        var cos = Vector3.Dot(from, to);
+        if (cos > 0.99999f) return Matrix4x4.Identity;
+        if (cos < -0.99999f) return Matrix4x4.CreateRotationX(MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Matrix4x4.CreateFromAxisAngle(axis, MathF.Acos(cos));
+    }
+
+    /// <summary>The mesh to draw a see-through mesh with, cut for its size on the screen (see-through spheres stay whole).</summary>
     public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view)
     {
         if (!UseDetailLevels) return draw.Mesh;
         if (!view.ProjectBox(draw.EngineModel, PrimitiveExtents.Outer(draw.Shape, draw.Size), out var rect, out _, out _)) return draw.Mesh;
-        var detail = DetailOnScreen(draw, rect);
+        var detail = DetailOnScreen(draw, rect, domes: false);
         return detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
     }
 
     /// <summary>
     /// The cut a mesh needs at the size <paramref name="rect"/> it has on the screen: round shapes by their largest
-    /// radius there, rounded boxes by the radius of their edges there.
+    /// radius there (a torus's tube by its own; solid spheres as domes facing the camera when <paramref name="domes"/>),
+    /// rounded boxes by the radius of their edges there.
     /// </summary>
-    private static PrimitiveDetail DetailOnScreen(in MeshDraw draw, ScreenRect rect)
+    private static PrimitiveDetail DetailOnScreen(in MeshDraw draw, ScreenRect rect, bool domes)
     {
-        var extent = MathF.Max(rect.Width, rect.Height);
-        if (draw.Shape != Engine.Rendering.PrimitiveShape.RoundedCube) return PrimitiveDetail.For(extent * 0.5f);
+        // Goods waiting behind the front (drained to grey, and partly hidden by the goods in front) are cut within
+        // half a pixel rather than a third: as finely as a good two thirds their size in front.
+        var extent = MathF.Max(rect.Width, rect.Height) * (draw.Recede > 0.5f ? BehindFrontScale : 1f);
+        if (draw.Shape == Engine.Rendering.PrimitiveShape.Sphere && domes) return PrimitiveDetail.DomeFor(extent * 0.5f);
         var size = Vector3.Abs(draw.Size);
+        if (draw.Shape == Engine.Rendering.PrimitiveShape.Torus)
+        {
+            var half = size * 0.5f;
+            var across = MathF.Max(half.X, half.Z);
+            var tube = MathF.Min(half.Y, half.X / 2f);
+            return PrimitiveDetail.RoundFor(extent * 0.5f, across > 0f ? extent * 0.5f * tube / across : extent * 0.5f);
+        }
+        if (draw.Shape != Engine.Rendering.PrimitiveShape.RoundedCube) return PrimitiveDetail.RoundFor(extent * 0.5f, float.PositiveInfinity);
         var longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         if (longest <= 0f) return PrimitiveDetail.Full;
         return PrimitiveDetail.ForEdge(PrimitiveMeshKey.RoundedCubeRadius(draw.Size) / longest * extent);

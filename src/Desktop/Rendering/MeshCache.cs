@@ -76,6 +76,17 @@ internal sealed class MeshCache : IMeshSource, IDisposable
         _ = Get(shape, size, PrimitiveDetail.Medium);
         _ = Get(shape, size, PrimitiveDetail.Low);
         _ = Get(shape, size, PrimitiveDetail.Tiny);
+        if (shape == PrimitiveShape.RoundedCube) return;
+        // The round cuts by size on the screen (a torus's thinner tubes are built when first seen).
+        for (var slices = PrimitiveDetail.MinSlices; slices <= PrimitiveDetail.Full.Slices; slices += 2)
+        {
+            var tube = Math.Clamp(slices * PrimitiveDetail.Full.TubeSides / PrimitiveDetail.Full.Slices / 2 * 2, PrimitiveDetail.MinTubeSides, PrimitiveDetail.Full.TubeSides);
+            if (shape == PrimitiveShape.Torus) _ = Get(shape, size, PrimitiveDetail.Round(slices, tube));
+            if (shape != PrimitiveShape.Torus) _ = Get(shape, size, PrimitiveDetail.Round(slices, PrimitiveDetail.Full.TubeSides));
+        }
+        if (shape != PrimitiveShape.Sphere) return;
+        for (var slices = PrimitiveDetail.MinDomeSlices; slices <= PrimitiveDetail.MaxDomeSlices; slices += 2)
+            _ = Get(shape, size, PrimitiveDetail.Dome(slices));
     }
 
     public int Count => meshes.Count;

@@ -8,69 +8,131 @@ namespace ShelfSort.Desktop.Rendering;
 /// </summary>
 internal static class PrimitiveGeometry
 {
-    /// <summary>A box of full extents <paramref name="size"/> whose edges are rounded with <paramref name="radius"/> (0 for sharp).</summary>
+    /// <summary>
+    /// A box of full extents <paramref name="size"/> whose edges are rounded with <paramref name="radius"/> (0 for
+    /// sharp): each flat face one quad, each rounded edge a strip of <see cref="PrimitiveDetail.CornerSegments"/>
+    /// quads along its length, each corner an eighth of a sphere cut into as many rows, the cuts meeting where the
+    /// parts join (their shared vertices are computed alike, so no crack opens between them).
+    /// </summary>
     public static MeshData Box(Vector3 size, float radius, PrimitiveDetail? detail = null)
     {
         var cut = detail ?? PrimitiveDetail.Full;
         var half = Vector3.Abs(size) * 0.5f;
         var r = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
-        var mesh = new MeshData();
-        Span<(Vector3 N, Vector3 U, Vector3 V)> faces =
-        [
-            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-        ];
+        var segments = r > 0f ? Math.Max(1, cut.CornerSegments) : 0;
         var inner = half - new Vector3(r);
-        foreach (var (n, u, v) in faces)
+        var mesh = new MeshData();
+        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (var a = 0; a < 3; a++)
         {
-            var us = AxisStops(Vector3.Dot(half, u), r, cut.CornerSegments);
-            var vs = AxisStops(Vector3.Dot(half, v), r, cut.CornerSegments);
-            var depth = Vector3.Dot(half, Vector3.Abs(n));
-            var first = mesh.VertexCount;
-            foreach (var cv in vs)
+            var b = (a + 1) % 3;
+            var c = (a + 2) % 3;
+            foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
             {
-                foreach (var cu in us)
+                // The flat face.
+                var n = axes[a] * sign;
+                var face = new ushort[4];
+                var k = 0;
+                foreach (var (sb, sc) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f)])
                 {
-                    var flat = n * depth + u * cu + v * cv;
-                    if (r <= 0f)
-                    {
-                        mesh.AddVertex(flat, n);
-                        continue;
-                    }
-                    var core = Vector3.Clamp(flat, -inner, inner);
-                    var outward = flat - core;
-                    var normal = outward.LengthSquared() > 1e-12f ? Vector3.Normalize(outward) : n;
-                    mesh.AddVertex(core + normal * r, normal);
+                    var core = Core(inner, a, sign, b, sb, c, sc);
+                    face[k++] = mesh.AddVertex(core + n * r, n);
                 }
-            }
-            var row = us.Length;
-            for (var j = 0; j < vs.Length - 1; j++)
-            {
-                for (var i = 0; i < row - 1; i++)
-                {
-                    var a = (ushort)(first + j * row + i);
-                    mesh.AddQuad(a, (ushort)(a + 1), (ushort)(a + 1 + row), (ushort)(a + row));
-                }
+                AddOutwardQuad(mesh, face[0], face[1], face[2], face[3], n);
+                if (segments == 0) continue;
+                // The rounded edges running along axis c, between this face and the faces of axis b (every edge once:
+                // axes x-y, y-z and z-x).
+                foreach (var sb in (ReadOnlySpan<float>)[1f, -1f])
+                    AddEdgeStrip(mesh, inner, r, segments, a, sign, b, sb, c);
             }
         }
+        if (segments == 0) return mesh;
+        foreach (var sx in (ReadOnlySpan<float>)[1f, -1f])
+            foreach (var sy in (ReadOnlySpan<float>)[1f, -1f])
+                foreach (var sz in (ReadOnlySpan<float>)[1f, -1f])
+                    AddCorner(mesh, inner, r, segments, new Vector3(sx, sy, sz));
         return mesh;
     }
 
-    /// <summary>Grid coordinates along one face axis: dense over the rounded bands, one span over the flat middle.</summary>
-    private static float[] AxisStops(float half, float r, int segments)
+    /// <summary>The point of the inner box at sign <paramref name="sa"/> on axis a, sb on axis b and sc on axis c.</summary>
+    private static Vector3 Core(Vector3 inner, int a, float sa, int b, float sb, int c, float sc)
     {
-        if (r <= 0f) return [-half, half];
-        var stops = new List<float>();
+        Span<float> p = [0f, 0f, 0f];
+        p[a] = sa * inner[a];
+        p[b] = sb * inner[b];
+        p[c] = sc * inner[c];
+        return new Vector3(p[0], p[1], p[2]);
+    }
+
+    /// <summary>
+    /// The direction out of a rounded corner or edge, from weights along the signed axes: each weight the sine of a
+    /// quarter turn times steps/segments, so that a strip and a corner give the very same direction where they meet.
+    /// </summary>
+    private static Vector3 Round(Vector3 signs, int segments, int stepsX, int stepsY, int stepsZ)
+    {
+        var w = new Vector3(Weight(stepsX, segments), Weight(stepsY, segments), Weight(stepsZ, segments));
+        return Vector3.Normalize(w * signs);
+    }
+
+    private static float Weight(int steps, int segments) => steps <= 0 ? 0f : steps >= segments ? 1f : MathF.Sin(MathF.PI / 2f * steps / segments);
+
+    private static void AddEdgeStrip(MeshData mesh, Vector3 inner, float r, int segments, int a, float sa, int b, float sb, int c)
+    {
+        var signs = Vector3.Zero;
+        signs[a] = sa;
+        signs[b] = sb;
+        var outward = Vector3.Normalize(signs);
+        ushort previousLow = 0, previousHigh = 0;
+        for (var m = 0; m <= segments; m++)
+        {
+            Span<int> steps = [0, 0, 0];
+            steps[a] = segments - m;
+            steps[b] = m;
+            var n = Round(new Vector3(signs.X == 0f ? 1f : signs.X, signs.Y == 0f ? 1f : signs.Y, signs.Z == 0f ? 1f : signs.Z), segments, steps[0], steps[1], steps[2]);
+            var low = mesh.AddVertex(Core(inner, a, sa, b, sb, c, -1f) + n * r, n);
+            var high = mesh.AddVertex(Core(inner, a, sa, b, sb, c, 1f) + n * r, n);
+            if (m > 0) AddOutwardQuad(mesh, previousLow, low, high, previousHigh, outward);
+            previousLow = low;
+            previousHigh = high;
+        }
+    }
+
+    private static void AddCorner(MeshData mesh, Vector3 inner, float r, int segments, Vector3 signs)
+    {
+        var core = inner * signs;
+        var index = new ushort[segments + 1, segments + 1];
         for (var i = 0; i <= segments; i++)
-            stops.Add(-(half - r) - r * MathF.Cos(MathF.PI / 2f * i / segments));
-        for (var i = 0; i <= segments; i++)
-            stops.Add(half - r + r * MathF.Sin(MathF.PI / 2f * i / segments));
-        // Drop the repeated stop where the two bands meet on a face with no flat middle.
-        return stops.Where((s, i) => i == 0 || MathF.Abs(s - stops[i - 1]) > 1e-6f).ToArray();
+        {
+            for (var j = 0; i + j <= segments; j++)
+            {
+                var n = Round(signs, segments, i, j, segments - i - j);
+                index[i, j] = mesh.AddVertex(core + n * r, n);
+            }
+        }
+        var outward = Vector3.Normalize(signs);
+        for (var i = 0; i < segments; i++)
+        {
+            for (var j = 0; i + j < segments; j++)
+            {
+                AddOutwardTriangle(mesh, index[i, j], index[i + 1, j], index[i, j + 1], outward);
+                if (i + j < segments - 1) AddOutwardTriangle(mesh, index[i + 1, j], index[i + 1, j + 1], index[i, j + 1], outward);
+            }
+        }
+    }
+
+    private static void AddOutwardQuad(MeshData mesh, ushort a, ushort b, ushort c, ushort d, Vector3 outward)
+    {
+        AddOutwardTriangle(mesh, a, b, c, outward);
+        AddOutwardTriangle(mesh, a, c, d, outward);
+    }
+
+    /// <summary>Adds a triangle wound counter-clockwise as seen from the side <paramref name="outward"/> points to.</summary>
+    private static void AddOutwardTriangle(MeshData mesh, ushort a, ushort b, ushort c, Vector3 outward)
+    {
+        var pa = mesh.Positions[a];
+        var face = Vector3.Cross(mesh.Positions[b] - pa, mesh.Positions[c] - pa);
+        if (Vector3.Dot(face, outward) < 0f) mesh.AddTriangle(a, c, b);
+        else mesh.AddTriangle(a, b, c);
     }
 
     /// <summary>A sphere of diameter 1.</summary>
@@ -89,6 +151,34 @@ internal static class PrimitiveGeometry
             }
         }
         AddLatticeQuads(mesh, 0, cut.Rings, cut.Slices + 1);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The upper half of a sphere of diameter 1 (pole at +y, rim on the x-z plane), for a sphere turned so that its
+    /// pole faces the camera: the other half faces away and is never seen. One vertex at the pole; the rings from the
+    /// pole to the rim at angles that close in towards the rim (as the sine of evenly spaced steps), so that the part
+    /// seen edge-on, where the light changes fastest across the screen, is cut finest.
+    /// </summary>
+    public static MeshData Dome(PrimitiveDetail detail)
+    {
+        var slices = detail.Slices;
+        var rings = Math.Max(1, detail.Rings);
+        var mesh = new MeshData();
+        var pole = mesh.AddVertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        var first = mesh.VertexCount;
+        for (var i = 1; i <= rings; i++)
+        {
+            var theta = MathF.PI / 2f * MathF.Sin(MathF.PI / 2f * i / rings);
+            for (var j = 0; j <= slices; j++)
+            {
+                var phi = 2f * MathF.PI * j / slices;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                mesh.AddVertex(n * 0.5f, n);
+            }
+        }
+        for (var j = 0; j < slices; j++) mesh.AddTriangle(pole, (ushort)(first + j + 1), (ushort)(first + j));
+        AddLatticeQuads(mesh, first, rings - 1, slices + 1);
         return mesh;
     }
 

@@ -44,7 +44,7 @@ internal readonly record struct PrimitiveMeshKey(PrimitiveShape Shape, int SizeX
         {
             PrimitiveShape.Cube => PrimitiveGeometry.Box(Vector3.One, 0f),
             PrimitiveShape.RoundedCube => PrimitiveGeometry.Box(size, RoundedCubeRadius(size), d),
-            PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(d),
+            PrimitiveShape.Sphere => d.IsDome ? PrimitiveGeometry.Dome(d) : PrimitiveGeometry.Sphere(d),
             PrimitiveShape.Cylinder => PrimitiveGeometry.Cylinder(d),
             PrimitiveShape.Capsule => IsUnit ? PrimitiveGeometry.Capsule(new Vector3(1f, 2f, 1f), d).FitToUnitBox() : PrimitiveGeometry.Capsule(size, d),
             PrimitiveShape.Cone => PrimitiveGeometry.Cone(d),

@@ -41,8 +41,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The planner of the opaque meshes (its switches compare pictures with and without its savings).</summary>
     public DrawPlanner Planner => planner;
 
+    /// <summary>
+    /// True draws the background wash after the solid meshes, at the far end of the depth range, so that only the
+    /// pixels they leave open are filled (the same picture, without filling the whole window first); false fills the
+    /// window first (to compare pictures and times).
+    /// </summary>
+    public bool BackgroundLast { get; set; } = !ReferenceDrawing.Requested;
+
     /// <summary>False draws every opaque mesh with a call of its own (to compare pictures and times).</summary>
-    public bool UseInstancing { get; set; } = true;
+    public bool UseInstancing { get; set; } = !ReferenceDrawing.Requested;
 
     public SceneLighting Lighting { get; set; } = new();
 
@@ -72,7 +79,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var camera = world.MainCamera;
         var background = camera?.BackgroundColor ?? new Engine.Mathematics.Color(0.16f, 0.17f, 0.22f);
-        DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var backdropLast = camera is not null && camera.IsAlive && BackgroundLast;
+        if (backdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(background)));
+        else DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (framesDrawn++ == 1) WarmUp();
         LastMeshCount = 0;
         LastDrawCalls = 0;
@@ -92,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetFrame(Lighting, camera.Transform.Position);
         if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, camera.Transform.Position);
         DrawBatches(planner.Batches);
+        if (backdropLast) DrawBackdrop(background);
         Rlgl.DisableDepthMask();
         DrawTransparent(collector.Transparent, projection);
         Rlgl.EnableDepthMask();
@@ -200,10 +210,45 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>A vertical wash of the camera's background colour, lighter at the top.</summary>
     public static void DrawBackground(Engine.Mathematics.Color c, int width, int height)
     {
-        var top = ColorConversion.ToRaylib(Engine.Mathematics.Color.Lerp(c, Engine.Mathematics.Color.White, 0.18f).WithAlpha(1f));
-        var bottom = ColorConversion.ToRaylib(Engine.Mathematics.Color.Lerp(c, Engine.Mathematics.Color.Black, 0.25f).WithAlpha(1f));
+        var top = ColorConversion.ToRaylib(Top(c));
+        var bottom = ColorConversion.ToRaylib(Bottom(c));
         Raylib.ClearBackground(bottom);
         Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+    }
+
+    private static Engine.Mathematics.Color Top(Engine.Mathematics.Color c) => Engine.Mathematics.Color.Lerp(c, Engine.Mathematics.Color.White, 0.18f).WithAlpha(1f);
+
+    private static Engine.Mathematics.Color Bottom(Engine.Mathematics.Color c) => Engine.Mathematics.Color.Lerp(c, Engine.Mathematics.Color.Black, 0.25f).WithAlpha(1f);
+
+    /// <summary>
+    /// The same wash as <see cref="DrawBackground"/>, as one rectangle over the whole window just in front of the far
+    /// end of the depth range, drawn after the solid meshes: every pixel they cover fails the depth test and is left
+    /// alone.
+    /// </summary>
+    private static void DrawBackdrop(Engine.Mathematics.Color c)
+    {
+        const float depth = 0.99999f;
+        var top = ColorConversion.ToRaylib(Top(c));
+        var bottom = ColorConversion.ToRaylib(Bottom(c));
+        Rlgl.DrawRenderBatchActive();
+        var modelView = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, depth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, depth);
+        Rlgl.Vertex3f(1f, -1f, depth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, depth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     public void Dispose()

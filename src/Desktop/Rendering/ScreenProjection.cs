@@ -36,6 +36,9 @@ internal readonly struct ScreenProjection
 
     public int Width { get; }
 
+    /// <summary>The camera's position in engine space.</summary>
+    public Vector3 Eye => eye;
+
     public int Height { get; }
 
     public float Near { get; }

@@ -75,6 +75,30 @@ public class PrimitiveGeometryTests
         Assert.All(front, v => Assert.True(v.n.Z > 0.999f));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Rounded_cube_is_closed_at_every_cut(int level)
+    {
+        // Every edge between two vertices at the same places is shared by exactly two triangles: no crack or
+        // T-junction where the flat faces, the rounded edges and the corners meet.
+        var mesh = PrimitiveMeshKey.Sized(PrimitiveShape.RoundedCube, new Vector3(1f, 0.5f, 0.8f)).WithDetail(PrimitiveDetail.OfLevel(level)).Build();
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var a = mesh.Positions[mesh.Indices[3 * t + k]];
+                var b = mesh.Positions[mesh.Indices[3 * t + (k + 1) % 3]];
+                var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        }
+        Assert.All(edges, e => Assert.True(e.Value == 2, $"edge {e.Key} is used by {e.Value} triangles"));
+    }
+
     [Fact]
     public void Capsule_caps_stay_round_at_its_size()
     {
