@@ -17,37 +17,56 @@ namespace ShelfSort.Desktop.Hosting;
 /// (on the level --level names, if any; see <see cref="ScreenOpener"/>).
 /// It runs until the window is closed, or for a set number of frames (ending with a screenshot when one is asked
 /// for). F12 saves a screenshot.
+/// The services, the world and its first scene are made on the calling thread (the worker that read the command
+/// line, while the main thread opens the window); the frames then run on the main thread. The sound device opens
+/// once the first frame is out (the music already playing joins it then).
 /// </summary>
 internal static class GameSession
 {
-    public static int Run(GameOptions options, StarterLevelCatalog levels)
+    public static int Run(GameOptions options, StarterLevelCatalog levels, MainThread main, WindowHeadStart? headStart = null)
     {
         using var platform = DesktopPlatform.Install(PlatformOptions.From(options.DataDirectory, options.RemoteConfigFile));
+        Bench.StartupTimeline.Mark("services");
         var world = new World(options.Seed ?? SystemClock.WallSeed());
+        RecordingHandSetting.ForcedOn = options.Recording;
+        var opener = Prepare(world, options, levels);
+        Bench.StartupTimeline.Mark("boot scene");
+        return main.Run(() => Play(world, options, opener, headStart));
+    }
+
+    private static int Play(World world, GameOptions options, ScreenOpener? opener, WindowHeadStart? headStart)
+    {
+        world.MakeCurrent();
         using var host = new DesktopHost(world);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
             ctx.Cancel = true;
             host.RequestExit();
         });
-        host.Open(options.Width, options.Height, vsync: !options.FixedFrameTime);
-        using var audio = DesktopAudio.Start(world);
-        RecordingHandSetting.ForcedOn = options.Recording;
-        var opener = Prepare(world, options, levels);
+        host.Open(options.Width, options.Height, vsync: !options.FixedFrameTime, headStart);
         var layout = options.LogLayout ? new BoardLayoutLogger() : null;
         host.Screenshots = new ScreenshotFolder(options.DataDirectory);
-        while (host.ShouldContinue)
+        DesktopAudio? audio = null;
+        try
         {
-            var from = opener is null ? 0 : opener.OpenedAtFrame;
-            var last = options.Frames is { } n && from is { } start && host.Frame + 1 >= start + n;
-            host.RunFrame(options.FixedFrameTime, last ? options.ScreenshotFile : null);
-            layout?.AfterFrame(world);
-            opener?.AfterFrame(world, host.Frame);
-            if (last) break;
+            while (host.ShouldContinue)
+            {
+                var from = opener is null ? 0 : opener.OpenedAtFrame;
+                var last = options.Frames is { } n && from is { } start && host.Frame + 1 >= start + n;
+                host.RunFrame(options.FixedFrameTime, last ? options.ScreenshotFile : null);
+                audio ??= DesktopAudio.Start(world);
+                layout?.AfterFrame(world);
+                opener?.AfterFrame(world, host.Frame);
+                if (last) break;
+            }
+            world.Dispose();
+            Log.Info($"[Desktop] Closed after {host.Frame} frames");
+            return options.ScreenshotFile is null || host.ScreenshotWritten ? 0 : 1;
         }
-        world.Dispose();
-        Log.Info($"[Desktop] Closed after {host.Frame} frames");
-        return options.ScreenshotFile is null || host.ScreenshotWritten ? 0 : 1;
+        finally
+        {
+            audio?.Dispose();
+        }
     }
 
     /// <summary>

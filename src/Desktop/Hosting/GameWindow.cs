@@ -5,6 +5,8 @@ namespace ShelfSort.Desktop.Hosting;
 /// <summary>
 /// The game's window: resizable, portrait, anti-aliased, synced to the display, titled "ShelfSort" with its own icon.
 /// F11 switches between the window and borderless full screen. Escape does not close it (the game reads that key).
+/// It may open hidden and be shown with <see cref="Reveal"/>; the icon is handed over with <see cref="ApplyIcon"/>
+/// (the host does it once the first frame is out).
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -16,7 +18,8 @@ internal sealed class GameWindow : IDisposable
     /// <param name="width">Requested width; the window shrinks, keeping its shape, to fit the monitor.</param>
     /// <param name="height">Requested height.</param>
     /// <param name="vsync">Wait for the display between frames (off for measurements).</param>
-    public void Open(int width, int height, bool vsync)
+    /// <param name="hidden">Open the window without showing it (see <see cref="Reveal"/>).</param>
+    public void Open(int width, int height, bool vsync, bool hidden = false)
     {
         // The drawing library goes on after a failed start and crashes, so a missing display is caught first; the
         // check's connection stays open until the window has its own (see X11Display).
@@ -25,17 +28,27 @@ internal sealed class GameWindow : IDisposable
             : null;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        Bench.StartupTimeline.Mark("window");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display available?)");
         open = true;
         FitToMonitor(width, height);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
     }
+
+    /// <summary>Shows the window if it was opened hidden.</summary>
+    public static void Reveal()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Gives the window the game's icon.</summary>
+    public static void ApplyIcon() => WindowIcon.Apply();
 
     /// <summary>True once the player has asked to close the window.</summary>
     public static bool CloseRequested => Raylib.WindowShouldClose();
