@@ -29,12 +29,12 @@ internal static class GameSession
         Bench.StartupTimeline.Mark("services");
         var world = new World(options.Seed ?? SystemClock.WallSeed());
         RecordingHandSetting.ForcedOn = options.Recording;
-        var opener = Prepare(world, options, levels);
-        Bench.StartupTimeline.Mark("boot scene");
-        return main.Run(() => Play(world, options, opener, headStart));
+        var (opener, rest) = PrepareLoadingScreen(world, options, levels);
+        Bench.StartupTimeline.Mark("loading screen");
+        return main.Run(() => Play(world, options, opener, rest, headStart));
     }
 
-    private static int Play(World world, GameOptions options, ScreenOpener? opener, WindowHeadStart? headStart)
+    private static int Play(World world, GameOptions options, ScreenOpener? opener, Action rest, WindowHeadStart? headStart)
     {
         world.MakeCurrent();
         using var host = new DesktopHost(world);
@@ -54,7 +54,13 @@ internal static class GameSession
                 var from = opener is null ? 0 : opener.OpenedAtFrame;
                 var last = options.Frames is { } n && from is { } start && host.Frame + 1 >= start + n;
                 host.RunFrame(options.FixedFrameTime, last ? options.ScreenshotFile : null);
-                audio ??= DesktopAudio.Start(world);
+                if (host.Frame == 1)
+                {
+                    // The first frame is out: the rest of the first scene, then the sound device.
+                    rest();
+                    Bench.StartupTimeline.Mark("boot scene");
+                    audio = DesktopAudio.Start(world);
+                }
                 layout?.AfterFrame(world);
                 opener?.AfterFrame(world, host.Frame);
                 if (last) break;
@@ -76,16 +82,28 @@ internal static class GameSession
     /// </summary>
     public static ScreenOpener? Prepare(World world, GameOptions options, StarterLevelCatalog levels)
     {
-        var opener = options.Screen is { } screen ? new ScreenOpener(screen) : null;
-        if (options.Level is not null && opener is null)
-        {
-            LevelFileRun.Prepare(world, levels, StartIndex(levels, options.Level));
-            return null;
-        }
-        GameScenes.Register(world);
-        world.Scenes.BuildNow(GameScenes.First);
-        opener?.Prepare(options.Level);
+        var (opener, rest) = PrepareLoadingScreen(world, options, levels);
+        rest();
         return opener;
+    }
+
+    /// <summary>
+    /// <see cref="Prepare"/> in two parts: the boot scene with only the loading screen's picture now (all the first
+    /// frame shows), and the returned step, which builds the rest of it and points it where the options ask.
+    /// </summary>
+    public static (ScreenOpener? Opener, Action Remainder) PrepareLoadingScreen(World world, GameOptions options, StarterLevelCatalog levels)
+    {
+        var opener = options.Screen is { } screen ? new ScreenOpener(screen) : null;
+        var levelFile = options.Level is not null && opener is null;
+        if (levelFile) LevelFileRun.UseRecordInMemory();
+        GameScenes.Register(world);
+        var rest = BootSceneBuilder.BuildLoadingScreenFirst(world);
+        return (opener, () =>
+        {
+            rest();
+            if (levelFile) LevelFileRun.PointAt(world, levels, StartIndex(levels, options.Level));
+            else opener?.Prepare(options.Level);
+        });
     }
 
     /// <summary>The catalog index of the level asked for; an unknown name is logged and the first level is played.</summary>
