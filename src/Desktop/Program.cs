@@ -28,7 +28,7 @@ internal static class Program
         return main.Serve(launch);
     }
 
-    /// <summary>On the worker: the early log and the sounds and fonts for a window run, then the command line.</summary>
+    /// <summary>On the worker: the early log, the sounds, fonts and code of the first frame for a window run, then the command line.</summary>
     private static int Launch(string[] args, MainThread main, WindowHeadStart? headStart)
     {
         EarlyLog? early = null;
@@ -36,6 +36,7 @@ internal static class Program
         {
             early = EarlyLog.Install();
             DesktopHost.StartPreloads();
+            JitWarmUp.Start();
         }
         return GameCommandLine.Invoke(args, options => Run(options, main, headStart, early));
     }
