@@ -11,7 +11,8 @@ namespace ShelfSort.Desktop;
 /// <summary>
 /// The game's entry. The main thread opens the window at once (when the command line plainly asks for the game; see
 /// <see cref="WindowHeadStart"/>) while a worker reads the command line, starts the log and builds the first scene,
-/// and the sounds and fonts are read on further workers; the frames then run on the main thread.
+/// and further workers read the sounds and fonts and compile the first frame's code; the frames then run on the main
+/// thread (<see cref="MainThread"/>).
 /// </summary>
 internal static class Program
 {
