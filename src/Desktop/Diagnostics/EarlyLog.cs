@@ -50,7 +50,7 @@ internal sealed class EarlyLog : ILogSink
         }
     }
 
-    /// <summary>Stops passing lines on (the sinks are being closed); later lines are dropped.</summary>
+    /// <summary>Stops passing lines on (the sinks are being closed) and leaves the log.</summary>
     public void Close()
     {
         lock (gate)
@@ -58,6 +58,7 @@ internal sealed class EarlyLog : ILogSink
             sinks = [];
             held = null;
         }
+        Log.RemoveSink(this);
     }
 
     private static void Forward(ILogSink sink, LogLevel level, string line)
