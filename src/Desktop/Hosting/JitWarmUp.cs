@@ -1,14 +1,15 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
 /// Compiles, on a worker thread while the window opens, the code the first frames run on the main thread: the host's
-/// frame, the UI's drawing and the engine's frame step. A build compiled ahead of time (the published game) finds that
-/// code made already and this costs next to nothing; a development build would otherwise compile it on the main
-/// thread, in the middle of its first frame. Generic methods, and anything that cannot be prepared, are left to be
-/// compiled when first called.
+/// frame, the UI's drawing and the engine's frame step. A development build would otherwise compile it on the main
+/// thread, in the middle of its first frame; a build compiled ahead of time (the published game, ReadyToRun) has that
+/// code made already, and is left alone (the extra work would only compete with the window's opening). Generic
+/// methods, and anything that cannot be prepared, are left to be compiled when first called.
 /// </summary>
 internal static class JitWarmUp
 {
@@ -21,11 +22,28 @@ internal static class JitWarmUp
     private static void Compile()
     {
         var desktop = typeof(JitWarmUp).Assembly;
+        if (IsCompiledAheadOfTime(desktop)) return;
         var engine = typeof(World).Assembly;
         foreach (var type in desktop.GetTypes().Where(t => t.Namespace is "ShelfSort.Desktop.UI" or "ShelfSort.Desktop.Rendering" or "ShelfSort.Desktop.Hosting"))
             Prepare(type);
         foreach (var type in engine.GetTypes().Where(t => t.Namespace is "ShelfSort.Engine.UI" or "ShelfSort.Engine.Core" or "ShelfSort.Engine.Tweening"))
             Prepare(type);
+        Bench.StartupTimeline.Mark("code compiled");
+    }
+
+    /// <summary>True when the assembly's file carries native code made ahead of time (a ReadyToRun image).</summary>
+    private static bool IsCompiledAheadOfTime(Assembly assembly)
+    {
+        try
+        {
+            using var file = File.OpenRead(assembly.Location);
+            using var image = new PEReader(file);
+            return image.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static void Prepare(Type type)
