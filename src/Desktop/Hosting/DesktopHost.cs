@@ -63,7 +63,7 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window (or takes the one <paramref name="headStart"/> opened, whose start already began reading the
-    /// sounds and fonts), readies the renderers and shows the window.
+    /// sounds and fonts) and readies the renderers.
     /// </summary>
     public void Open(int width, int height, bool vsync, WindowHeadStart? headStart = null)
     {
@@ -88,8 +88,7 @@ internal sealed class DesktopHost : IDisposable
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
         Console.CancelKeyPress += OnCancelKey;
         probe = Bench.StartupProbe.FromEnvironment(world);
-        GameWindow.Reveal();
-        Bench.StartupTimeline.Mark("shown");
+        Bench.StartupTimeline.Mark("ready");
     }
 
     /// <summary>Starts rendering the sounds and rasterising the UI faces on worker threads, for the boot scene and the UI renderer to take.</summary>

@@ -5,8 +5,7 @@ namespace ShelfSort.Desktop.Hosting;
 /// <summary>
 /// The game's window: resizable, portrait, anti-aliased, synced to the display, titled "ShelfSort" with its own icon.
 /// F11 switches between the window and borderless full screen. Escape does not close it (the game reads that key).
-/// It may open hidden and be shown with <see cref="Reveal"/>; the icon is handed over with <see cref="ApplyIcon"/>
-/// (the host does it once the first frame is out).
+/// The icon is handed over with <see cref="ApplyIcon"/> (the host does it once the first frame is out).
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -18,8 +17,7 @@ internal sealed class GameWindow : IDisposable
     /// <param name="width">Requested width; the window shrinks, keeping its shape, to fit the monitor.</param>
     /// <param name="height">Requested height.</param>
     /// <param name="vsync">Wait for the display between frames (off for measurements).</param>
-    /// <param name="hidden">Open the window without showing it (see <see cref="Reveal"/>).</param>
-    public void Open(int width, int height, bool vsync, bool hidden = false)
+    public void Open(int width, int height, bool vsync)
     {
         // The drawing library goes on after a failed start and crashes, so a missing display is caught first; the
         // check's connection stays open until the window has its own (see X11Display).
@@ -28,7 +26,6 @@ internal sealed class GameWindow : IDisposable
             : null;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
-        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -39,12 +36,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
-    }
-
-    /// <summary>Shows the window if it was opened hidden.</summary>
-    public static void Reveal()
-    {
-        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>Gives the window the game's icon.</summary>

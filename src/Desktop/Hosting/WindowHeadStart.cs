@@ -5,16 +5,17 @@ namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
 /// The game's window, opened on the main thread the moment the process starts, while a worker reads the command line
-/// and builds the first scene. Only a command line that plainly asks for a game in a window gets one (a quick look at
-/// the words; the real reading decides): help, the version, the measurements, the tools and anything the look does
-/// not know open nothing early. The window opens hidden and is shown when the game takes it, so a command line the
-/// real reading refuses never flashes a window; a window of another size or sync than the options ask for is closed
-/// and the game opens its own. A failure to open is kept for the game to report (it does not try twice).
+/// and builds the first scene. Only a command line that plainly asks for a game in a window gets one: a quick look at
+/// the words that knows the game's own options and checks their values as the real reading does (numbers, a known
+/// screen, each option once), so that a command line the real reading refuses does not open a window; help, the
+/// version, the measurements, the tools and anything the look does not know open nothing early. The real reading
+/// still decides: a window it does not want (of another size or sync) is closed and the game opens its own. A failure
+/// to open is kept for the game to report (it does not try twice).
 /// </summary>
 internal sealed class WindowHeadStart : IDisposable
 {
     private static readonly HashSet<string> Flags = ["--log-layout", "--recording", "--verbose"];
-    private static readonly HashSet<string> Valued = ["--screenshot", "--frames", "--data-dir", "--remote-config", "--level", "--seed", "--screen"];
+    private static readonly HashSet<string> Valued = ["--screenshot", "--data-dir", "--remote-config", "--level"];
 
     private GameWindow? window;
     private BuiltInScreenshotTrap? trap;
@@ -32,18 +33,26 @@ internal sealed class WindowHeadStart : IDisposable
     {
         var defaults = new GameOptions();
         var (width, height, vsync) = (defaults.Width, defaults.Height, true);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var word = args[i];
+            if (!seen.Add(word)) return null;
             if (Flags.Contains(word)) continue;
             if (i + 1 >= args.Count || args[i + 1].StartsWith('-')) return null;
             var value = args[++i];
             switch (word)
             {
-                case "--width" or "--height":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) || pixels <= 0) return null;
-                    if (word == "--width") width = pixels;
-                    else height = pixels;
+                case "--width" or "--height" or "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0) return null;
+                    if (word == "--width") width = count;
+                    else if (word == "--height") height = count;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out _)) return null;
+                    break;
+                case "--screen":
+                    if (GameCommandLine.ParseScreen(value) is null) return null;
                     break;
                 case "--screenshot":
                     vsync = false;
@@ -56,13 +65,13 @@ internal sealed class WindowHeadStart : IDisposable
         return new WindowRequest(width, height, vsync);
     }
 
-    /// <summary>On the main thread: opens the window, hidden.</summary>
+    /// <summary>On the main thread: opens the window.</summary>
     public void Open()
     {
         var opening = new GameWindow();
         try
         {
-            trap = BuiltInScreenshotTrap.Around(() => opening.Open(Request.Width, Request.Height, Request.VSync, hidden: true));
+            trap = BuiltInScreenshotTrap.Around(() => opening.Open(Request.Width, Request.Height, Request.VSync));
             window = opening;
         }
         catch (WindowUnavailableException e)

@@ -5,8 +5,8 @@ namespace ShelfSort.Desktop.Tests.Hosting;
 public class WindowHeadStartTests
 {
     /// <summary>
-    /// The quick look at the command line opens a window early only for a run of the game, and then exactly the
-    /// window the options ask for (a wrong guess would open and close a window for nothing, or show one for --help).
+    /// The quick look at the command line opens a window early only for a run of the game the options accept, and then
+    /// exactly the window they ask for (a wrong guess would flash a window for a refused line or for --help).
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -23,6 +23,10 @@ public class WindowHeadStartTests
     [InlineData(false, "--width", "-4")]
     [InlineData(false, "--width", "wide")]
     [InlineData(false, "--seed")]
+    [InlineData(false, "--seed", "many")]
+    [InlineData(false, "--frames", "0")]
+    [InlineData(false, "--screen", "nowhere")]
+    [InlineData(false, "--width", "600", "--width", "700")]
     [InlineData(false, "--unknown")]
     [InlineData(false, "--level=level_02")]
     [InlineData(false, "@options.rsp")]
