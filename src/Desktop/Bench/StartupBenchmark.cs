@@ -9,6 +9,8 @@ namespace ShelfSort.Desktop.Bench;
 /// alternating order, a number of rounds, each in a fresh data folder, and prints when each showed its first frame
 /// (milliseconds since its process started, as each measures itself), their ratio, and how long the game's play
 /// scene took from its request to the first frame with the board (the game opened on the largest starter level).
+/// The closing lines give each process's steps (<see cref="StartupTimeline"/>), medians over the rounds, so that the
+/// figures say where the time goes.
 /// </summary>
 internal static class StartupBenchmark
 {
@@ -19,15 +21,26 @@ internal static class StartupBenchmark
         var bare = new List<double>();
         var game = new List<double>();
         var play = new List<double>();
+        var bareSteps = new List<Dictionary<string, double>>();
+        var gameSteps = new List<Dictionary<string, double>>();
         for (var round = 1; round <= rounds; round++)
         {
             double? b = null;
-            (double? First, double? Play) g = default;
+            Child g = default;
             // Alternate which goes first, so that neither always finds the machine's caches warmer.
             for (var turn = 0; turn < 2; turn++)
             {
-                if ((turn == 0) == (round % 2 == 1)) b = RunChild([BareWindow.Switch], null).First;
-                else g = RunChild(["--screen", "play", "--level", level], "exit");
+                if ((turn == 0) == (round % 2 == 1))
+                {
+                    var bare1 = RunChild([BareWindow.Switch], null);
+                    b = bare1.First;
+                    if (bare1.Steps.Count > 0) bareSteps.Add(bare1.Steps);
+                }
+                else
+                {
+                    g = RunChild(["--screen", "play", "--level", level], "exit");
+                    if (g.Steps.Count > 0) gameSteps.Add(g.Steps);
+                }
             }
             if (b is null || g.First is null)
             {
@@ -42,11 +55,40 @@ internal static class StartupBenchmark
         if (bare.Count == 0) return 1;
         var mb = Median(bare);
         var mg = Median(game);
+        Log.Info($"[Bench] Start-up steps of the bare window (medians, ms since its process started): {Steps(bareSteps)}");
+        Log.Info($"[Bench] Start-up steps of the game (medians, ms since its process started): {Steps(gameSteps)}");
         Log.Info(Invariant($"[Bench] Start-up over {bare.Count} rounds (medians): bare window first frame {mb:0.0} ms, game first frame {mg:0.0} ms, ratio {mg / mb:0.00}; play scene {(play.Count > 0 ? Invariant($"{Median(play):0.0} ms") : "not seen")}"));
         return 0;
     }
 
-    private static (double? First, double? Play) RunChild(string[] args, string? probe)
+    /// <summary>What one child process reported: its first frame, its play scene and its steps.</summary>
+    private readonly record struct Child(double? First, double? Play, Dictionary<string, double> Steps);
+
+    /// <summary>"main 21.0, window 160.2, …": each step's median over the runs that marked it, in the order of those medians.</summary>
+    private static string Steps(List<Dictionary<string, double>> runs)
+    {
+        var medians = runs.SelectMany(r => r.Keys).Distinct()
+            .Select(step => (Step: step, Ms: Median(runs.Where(r => r.ContainsKey(step)).Select(r => r[step]).ToList())))
+            .OrderBy(s => s.Ms);
+        return string.Join(", ", medians.Select(s => Invariant($"{s.Step} {s.Ms:0.0}")));
+    }
+
+    /// <summary>The steps of a timeline line ("step 12.3, other step 45.6").</summary>
+    private static Dictionary<string, double> ParseSteps(string line)
+    {
+        var steps = new Dictionary<string, double>(StringComparer.Ordinal);
+        var at = line.IndexOf(StartupProbe.TimelinePrefix, StringComparison.Ordinal);
+        if (at < 0) return steps;
+        foreach (var part in line[(at + StartupProbe.TimelinePrefix.Length)..].Split(", "))
+        {
+            var space = part.LastIndexOf(' ');
+            if (space > 0 && double.TryParse(part[(space + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
+                steps.TryAdd(part[..space], ms);
+        }
+        return steps;
+    }
+
+    private static Child RunChild(string[] args, string? probe)
     {
         var data = Directory.CreateTempSubdirectory("shelfsort-startup-");
         try
@@ -70,6 +112,7 @@ internal static class StartupBenchmark
             double? first = null;
             double? play = null;
             string? parts = null;
+            var steps = new Dictionary<string, double>(StringComparer.Ordinal);
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             var reader = process.StandardOutput;
@@ -80,6 +123,7 @@ internal static class StartupBenchmark
                     first ??= Parse(line, StartupProbe.FirstFramePrefix);
                     play ??= Parse(line, StartupProbe.PlayScenePrefix);
                     if (line.Contains(StartupProbe.PartsPrefix, StringComparison.Ordinal)) parts = line;
+                    if (steps.Count == 0) steps = ParseSteps(line);
                 }
             });
             if (!process.WaitForExit((int)(TimeoutSeconds * 1000)))
@@ -89,7 +133,7 @@ internal static class StartupBenchmark
             }
             read.Wait(5000);
             if (parts is not null) Log.Info("[Bench] " + parts.Trim());
-            return (first, play);
+            return new Child(first, play, steps);
         }
         finally
         {

@@ -10,7 +10,8 @@ namespace ShelfSort.Desktop.Bench;
 /// Reports, for the start-up benchmark, when the game's first frame was presented (milliseconds since the process
 /// started) and how long the play scene took from the frame that asked for it to the first presented frame showing
 /// its filled board. Turned on by the environment variable <see cref="Variable"/> ("exit" ends the game once both
-/// are known). Lines: "[Startup] first frame N ms" and "[Startup] play scene N ms".
+/// are known). Lines: "[Startup] first frame N ms", then "[Startup] timeline step N, step N, …" (the start-up's steps,
+/// milliseconds since the process started; see <see cref="StartupTimeline"/>), and "[Startup] play scene N ms".
 /// </summary>
 internal sealed class StartupProbe
 {
@@ -18,6 +19,7 @@ internal sealed class StartupProbe
     public const string FirstFramePrefix = "[Startup] first frame ";
     public const string PlayScenePrefix = "[Startup] play scene ";
     public const string PartsPrefix = "[Startup] play scene parts: ";
+    public const string TimelinePrefix = "[Startup] timeline ";
 
     private readonly SystemClock clock = new();
     private double frameStart;
@@ -70,6 +72,7 @@ internal sealed class StartupProbe
         {
             firstFrameReported = true;
             Report(string.Create(CultureInfo.InvariantCulture, $"{FirstFramePrefix}{ProcessClock.Milliseconds:0.0} ms"));
+            Report($"{TimelinePrefix}{StartupTimeline.Describe()}");
         }
         if (requested is { } from && drewMeshes && BoardManager.instance is { IsBoardFilled: true } board)
         {

@@ -18,7 +18,7 @@ internal sealed class DesktopHost : IDisposable
     private const float LongestFrameSeconds = 0.1f;
 
     private readonly World world;
-    private readonly GameWindow window = new();
+    private GameWindow window = new();
     private readonly DesktopInput input = new();
     private readonly KeyPresses keys = new();
     private readonly SystemClock clock = new();
@@ -62,20 +62,41 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Where F12 saves a screenshot; null leaves F12 to the game alone.</summary>
     public ScreenshotFolder? Screenshots { get; set; }
 
-    public void Open(int width, int height, bool vsync)
+    /// <summary>
+    /// Opens the window (or takes the one <paramref name="headStart"/> opened, whose start already began reading the
+    /// sounds and fonts) and readies the renderers.
+    /// </summary>
+    public void Open(int width, int height, bool vsync, WindowHeadStart? headStart = null)
     {
-        // The sounds are rendered on a worker thread while the window opens; the boot scene then takes them.
-        Game.Audio.SoundLibrary.Preload(Path.Combine(Game.Platform.PlatformServices.ContentRoot, Game.Audio.SoundLibrary.FolderName));
-        UiFonts.Prepare();
-        screenshotTrap = BuiltInScreenshotTrap.Around(() => window.Open(width, height, vsync));
+        if (headStart?.Take(new WindowRequest(width, height, vsync)) is { } early)
+        {
+            window = early.Window;
+            screenshotTrap = early.Trap;
+        }
+        else
+        {
+            // The sounds are rendered on a worker thread while the window opens; the boot scene then takes them.
+            if (headStart is null) StartPreloads();
+            screenshotTrap = BuiltInScreenshotTrap.Around(() => window.Open(width, height, vsync));
+        }
         ui = new UiRenderer();
         ui.Attach(world);
+        Bench.StartupTimeline.Mark("fonts");
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Shaders"), ui.Fonts);
         world.DrawCallback = DrawFrame;
+        Bench.StartupTimeline.Mark("renderer");
         input.Open();
         world.Screen.Resize(GameWindow.Width, GameWindow.Height);
         Console.CancelKeyPress += OnCancelKey;
         probe = Bench.StartupProbe.FromEnvironment(world);
+        Bench.StartupTimeline.Mark("ready");
+    }
+
+    /// <summary>Starts rendering the sounds and rasterising the UI faces on worker threads, for the boot scene and the UI renderer to take.</summary>
+    public static void StartPreloads()
+    {
+        Game.Audio.SoundLibrary.Preload(Path.Combine(Game.Platform.PlatformServices.ContentRoot, Game.Audio.SoundLibrary.FolderName));
+        UiFonts.Prepare();
     }
 
     /// <summary>Asks the loop to end after the current frame (safe from any thread).</summary>
@@ -101,6 +122,7 @@ internal sealed class DesktopHost : IDisposable
         LastDrawMs = 0;
         LastPresentMs = 0;
         var start = clock.Now;
+        if (Frame == 0) Bench.StartupTimeline.Mark("first step");
         try
         {
             world.Step(dt);
@@ -124,11 +146,14 @@ internal sealed class DesktopHost : IDisposable
             }
         }
         Frame++;
+        if (Frame == 1) Bench.StartupTimeline.Mark("presented");
         if (probe is not null)
         {
             probe.AfterPresent(renderer?.LastMeshCount > 0, LastDrawMs, LastSceneDrawMs);
             if (probe.Done && probe.ExitWhenDone) RequestExit();
         }
+        // The icon is painted once the first frame is out.
+        if (Frame == 1) GameWindow.ApplyIcon();
         LastUpdateMs = Math.Max(0, (clock.Now - start) * 1000.0 - LastDrawMs - LastPresentMs);
     }
 
@@ -147,14 +172,16 @@ internal sealed class DesktopHost : IDisposable
         drawStart = clock.Now;
         Raylib.BeginDrawing();
         Renderer.Draw(w);
+        if (Frame == 0) Bench.StartupTimeline.Mark("scene drawn");
         LastSceneDrawMs = (clock.Now - drawStart) * 1000.0;
         ui?.Draw(w);
-        // Icons are painted ahead, one a frame from the second frame on, while the loading screen shows.
+        // The regular face and the icons are readied ahead, one a frame from the second frame on, while the loading screen shows.
         // So are the meshes of the goods, one kind a frame.
         if (Frame >= 1 && iconsAhead) iconsAhead = ui?.PrepareAhead() ?? false;
         if (Frame >= 1 && meshesAhead) meshesAhead = Renderer.PrepareAhead();
         Rlgl.DrawRenderBatchActive();
         if (captureFile is not null) ScreenshotWritten = ScreenshotWriter.Capture(captureFile);
+        if (Frame == 0) Bench.StartupTimeline.Mark("ui drawn");
         presentStart = clock.Now;
         LastDrawMs = (presentStart - drawStart) * 1000.0;
         Raylib.EndDrawing();

@@ -5,6 +5,7 @@ namespace ShelfSort.Desktop.Hosting;
 /// <summary>
 /// The game's window: resizable, portrait, anti-aliased, synced to the display, titled "ShelfSort" with its own icon.
 /// F11 switches between the window and borderless full screen. Escape does not close it (the game reads that key).
+/// The icon is handed over with <see cref="ApplyIcon"/> (the host does it once the first frame is out).
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -28,14 +29,17 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        Bench.StartupTimeline.Mark("window");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display available?)");
         open = true;
         FitToMonitor(width, height);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
     }
+
+    /// <summary>Gives the window the game's icon.</summary>
+    public static void ApplyIcon() => WindowIcon.Apply();
 
     /// <summary>True once the player has asked to close the window.</summary>
     public static bool CloseRequested => Raylib.WindowShouldClose();

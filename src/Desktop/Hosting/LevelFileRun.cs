@@ -19,9 +19,18 @@ internal static class LevelFileRun
     /// <summary>Builds the boot scene over a record in memory, pointed at level file <paramref name="index"/> of <paramref name="levels"/>.</summary>
     public static void Prepare(World world, StarterLevelCatalog levels, int index)
     {
-        PlatformServices.SaveStore = new MemorySaveStore();
+        UseRecordInMemory();
         GameScenes.Register(world);
         world.Scenes.BuildNow(GameScenes.First);
+        PointAt(world, levels, index);
+    }
+
+    /// <summary>The run's record is kept in memory: call before the boot scene's managers are built.</summary>
+    public static void UseRecordInMemory() => PlatformServices.SaveStore = new MemorySaveStore();
+
+    /// <summary>Points the built boot scene's managers at level file <paramref name="index"/> and skips the loading bar's wait.</summary>
+    public static void PointAt(World world, StarterLevelCatalog levels, int index)
+    {
         var manager = LevelManager.instance;
         var data = DataManager.instance;
         var remote = RemoteManager.instance;

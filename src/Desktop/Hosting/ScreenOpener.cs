@@ -35,17 +35,17 @@ internal sealed class ScreenOpener(GameScreen screen)
 
     public GameScreen Screen { get; } = screen;
 
-    /// <summary>The frame at whose end the screen was up; null until then.</summary>
-    public int? OpenedAtFrame { get; private set; }
+    /// <summary>The frame at whose end the screen was up; null until then (the loading screen is up from the start).</summary>
+    public int? OpenedAtFrame { get; private set; } = screen == GameScreen.Loading ? 0 : null;
 
     /// <summary>
-    /// Called once the boot scene is built and before its first frame: points the record at the level the screen
+    /// Called once the boot scene is built (before its first frame, or once the loading screen's first frame is out
+    /// when the boot scene is built in two parts): points the record at the level the screen
     /// needs: the level named by <paramref name="levelName"/> (a file of the level list, with or without ".json"),
     /// else for the notices the first level of their kind. Its new item counts as introduced except on the item screen.
     /// </summary>
     public void Prepare(string? levelName = null)
     {
-        if (Screen == GameScreen.Loading) OpenedAtFrame = 0;
         var levels = LevelManager.instance;
         var data = DataManager.instance;
         if (levels is null || data is null) return;

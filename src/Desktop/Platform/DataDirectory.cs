@@ -9,7 +9,7 @@ public static class DataDirectory
     public const string FolderName = "ShelfSort";
 
     public static string Resolve(PlatformOptions options) =>
-        Path.GetFullPath(options.DataDir ?? Default(Environment.GetEnvironmentVariable));
+        LaunchDirectory.Resolve(options.DataDir ?? Default(Environment.GetEnvironmentVariable));
 
     public static string Default(Func<string, string?> environment)
     {

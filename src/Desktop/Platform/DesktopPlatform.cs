@@ -29,7 +29,7 @@ public sealed class DesktopPlatform : IDisposable
         SaveStore = new FileSaveStore(Path.Combine(DataDir, SaveFolderName), clock);
         StoredSettings = new FileStoredSettings(Path.Combine(DataDir, SettingsFileName), clock);
         RemoteConfigPath = options.RemoteConfigPath is { } given
-            ? Path.GetFullPath(given)
+            ? LaunchDirectory.Resolve(given)
             : Path.Combine(DataDir, RemoteConfigFile.DefaultFileName);
         var remote = RemoteConfigFile.Load(RemoteConfigPath, required: options.RemoteConfigPath is not null);
         analytics = new JsonlAnalyticsService(Path.Combine(DataDir, JsonlAnalyticsService.DefaultFileName), clock, remote);

@@ -49,8 +49,11 @@ internal static class FontLocator
     public static IEnumerable<string> RegularCandidates(string? explicitPath = null)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var setting in new[] { explicitPath, Environment.GetEnvironmentVariable(RegularVariable) })
+        foreach (var given in new[] { explicitPath, Environment.GetEnvironmentVariable(RegularVariable) })
+        {
+            var setting = Whole(given);
             if (IsFontFile(setting) && seen.Add(setting!)) yield return setting!;
+        }
         var files = AllFontFiles();
         foreach (var (name, _) in Preferred)
         {
@@ -66,7 +69,7 @@ internal static class FontLocator
     /// <summary>Bold font files to try for a loaded regular face: SHELFSORT_FONT_BOLD, then the bold face installed beside it.</summary>
     public static IEnumerable<string> BoldCandidates(string regularPath)
     {
-        var setting = Environment.GetEnvironmentVariable(BoldVariable);
+        var setting = Whole(Environment.GetEnvironmentVariable(BoldVariable));
         if (IsFontFile(setting)) yield return setting!;
         var beside = BoldBeside(regularPath);
         if (beside is not null) yield return beside;
@@ -118,6 +121,9 @@ internal static class FontLocator
         files.Sort(StringComparer.Ordinal);
         return files;
     }
+
+    /// <summary>A path from a setting made whole against the folder the game was started in (see <see cref="Platform.LaunchDirectory"/>).</summary>
+    private static string? Whole(string? setting) => string.IsNullOrWhiteSpace(setting) ? setting : Platform.LaunchDirectory.Resolve(setting);
 
     private static bool IsFontFile(string? path) =>
         !string.IsNullOrWhiteSpace(path) && File.Exists(path)

@@ -9,14 +9,17 @@ namespace ShelfSort.Desktop.UI;
 /// size with mipmaps and trilinear filtering so they stay crisp when scaled down, covering Latin-1 and a few symbols.
 /// A file that fails to load is logged and the next candidate tried; without any, the drawing library's built-in face
 /// is used. A missing bold face falls back to the regular one. Must be created after the window is open.
+/// Faces rasterised ahead (<see cref="Prepare"/>) go to the graphics card as they are needed: the bold one at once (the
+/// loading screen's), the regular one at its first use or when <see cref="UploadAhead"/> is called, whichever is first.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
     public const int RasterSize = 96;
 
-    private readonly Font regular;
+    private Font regular;
     private readonly Font bold;
+    private FontRaster? regularAhead;
     private readonly bool regularOwned;
     private readonly bool boldOwned;
 
@@ -35,6 +38,7 @@ internal sealed class UiFonts : IDisposable
                 var codepoints = Codepoints();
                 var regular = FirstRaster(FontLocator.RegularCandidates(fontPath), codepoints);
                 var bold = regular is null ? null : FirstRaster(FontLocator.BoldCandidates(regular.Path), codepoints);
+                Bench.StartupTimeline.Mark("faces rasterised");
                 return (regular, bold);
             }));
     }
@@ -51,14 +55,17 @@ internal sealed class UiFonts : IDisposable
         var (preparedRegular, preparedBold) = TakePrepared(fontPath) ?? (null, null);
         if (preparedRegular is not null)
         {
-            regular = Finish(preparedRegular.Upload(RasterSize), preparedRegular.Path, "regular");
             regularOwned = true;
-            bold = regular;
-            if (preparedBold is not null)
+            if (preparedBold is null)
             {
-                bold = Finish(preparedBold.Upload(RasterSize), preparedBold.Path, "bold");
-                boldOwned = true;
+                regular = Finish(preparedRegular.Upload(RasterSize), preparedRegular.Path, "regular");
+                bold = regular;
+                return;
             }
+            regularAhead = preparedRegular;
+            Log.Info($"[UI] Font (regular): {preparedRegular.Path}");
+            bold = Finish(preparedBold.Upload(RasterSize), preparedBold.Path, "bold");
+            boldOwned = true;
             return;
         }
         preparedBold?.Dispose();
@@ -90,7 +97,21 @@ internal sealed class UiFonts : IDisposable
     /// <summary>True when no TrueType font could be loaded and the built-in face is in use.</summary>
     public bool IsFallback => !regularOwned;
 
-    public Font Get(FontStyle style) => style == FontStyle.Bold ? bold : regular;
+    public Font Get(FontStyle style)
+    {
+        if (style == FontStyle.Bold) return bold;
+        UploadAhead();
+        return regular;
+    }
+
+    /// <summary>Puts a face rasterised ahead but not yet needed on the graphics card; false when there was none left.</summary>
+    public bool UploadAhead()
+    {
+        if (regularAhead is not { } raster) return false;
+        regularAhead = null;
+        regular = Filtered(raster.Upload(RasterSize));
+        return true;
+    }
 
     /// <summary>Extra space between letters at a pixel size: none for TrueType faces, a tenth of the size for the built-in one.</summary>
     public float Spacing(FontStyle style, float size) => IsOwned(style) ? 0f : size / 10f;
@@ -113,9 +134,16 @@ internal sealed class UiFonts : IDisposable
 
     private static Font Finish(Font font, string path, string what)
     {
+        font = Filtered(font);
+        Log.Info($"[UI] Font ({what}): {path}");
+        return font;
+    }
+
+    /// <summary>The font with its smaller copies and trilinear filtering.</summary>
+    private static Font Filtered(Font font)
+    {
         if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Log.Info($"[UI] Font ({what}): {path}");
         return font;
     }
 
@@ -150,6 +178,14 @@ internal sealed class UiFonts : IDisposable
     public void Dispose()
     {
         if (boldOwned) Raylib.UnloadFont(bold);
-        if (regularOwned) Raylib.UnloadFont(regular);
+        if (regularAhead is not null)
+        {
+            regularAhead.Dispose();
+            regularAhead = null;
+        }
+        else if (regularOwned)
+        {
+            Raylib.UnloadFont(regular);
+        }
     }
 }

@@ -8,7 +8,8 @@ namespace ShelfSort.Desktop.UI;
 
 /// <summary>
 /// Draws the engine's UI in the window. Create it once the window is open, <see cref="Attach"/> it to the world before
-/// the first scene is built (so labels measure with the real font), and call <see cref="Draw"/> once per frame after
+/// the first frame (labels measure with the real font from then on; a label lays its text out again when the measurer
+/// changes), and call <see cref="Draw"/> once per frame after
 /// the 3D scene and before the frame is presented. World-space canvases are drawn first, as flat cards facing the
 /// camera at their canvas's position (over the scene, farthest first), then screen canvases from the lowest sort order up.
 /// Labels that stand in the 3D scene without a canvas are not drawn here.
@@ -39,8 +40,8 @@ internal sealed class UiRenderer : IDisposable
 
     public ITextMeasurer Measurer => measurer;
 
-    /// <summary>Paints one icon ahead of its first use; false once all are painted.</summary>
-    public bool PrepareAhead() => atlas.PaintNext();
+    /// <summary>Readies one face or icon ahead of its first use; false once all are ready.</summary>
+    public bool PrepareAhead() => Fonts.UploadAhead() || atlas.PaintNext();
 
     /// <summary>Makes the world's labels measure with the fonts drawn here.</summary>
     public void Attach(World world) => UiRoot.Of(world).TextMeasurer = measurer;

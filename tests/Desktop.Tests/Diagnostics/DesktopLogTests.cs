@@ -72,4 +72,23 @@ public sealed class DesktopLogTests
         Assert.StartsWith("[Log] The log file could not be started in ", console.Lines[0].Line, StringComparison.Ordinal);
         Assert.Equal("[Test] still shown", console.Lines[^1].Line);
     }
+
+    [Fact]
+    public void Lines_logged_before_the_log_starts_come_first_in_the_file_and_on_the_console()
+    {
+        using var data = new TempFolder();
+        var console = new CaptureLogSink();
+        var early = EarlyLog.Install();
+        Log.Error("[Test] before the log");
+        Log.Info("[Test] also before");
+        using (DesktopLog.Start(data.Path, verbose: true, console, early))
+        {
+            Log.Info("[Test] during the run");
+        }
+        Log.Info("[Test] after the run");
+
+        string[] expected = ["[Test] before the log", "[Test] also before", "[Test] during the run"];
+        Assert.Equal(expected, File.ReadAllLines(data.File(LogFile.FileName)).Where(l => l.StartsWith("[Test]", StringComparison.Ordinal)));
+        Assert.Equal(expected, console.Lines.Select(l => l.Line).Where(l => l.StartsWith("[Test]", StringComparison.Ordinal)));
+    }
 }

@@ -10,10 +10,25 @@ namespace ShelfSort.Game.Content.Scenes;
 /// <summary>
 /// The boot scene's loading screen: the game's name over three goods on a little shelf, a rounded loading bar that
 /// fills from the left, "Loading..." under it, and a hidden line for the message shown when no level can be loaded.
+/// The picture and its controller (<see cref="LevelController"/>, which fills the bar and loads the play scene) can be
+/// built apart, so that a host may show the picture before the managers the controller works with exist.
 /// </summary>
 internal static class LoadingScreenBuilder
 {
-    public static LevelController Build()
+    /// <summary>The picture with its controller.</summary>
+    public static LevelController Build() => AddController(BuildPicture());
+
+    /// <summary>Gives the picture its controller.</summary>
+    public static LevelController AddController(SceneObject picture)
+    {
+        var controller = picture.AddComponent<LevelController>();
+        controller.loadObject = picture.Transform.Find("LoadingBar/Fill")?.SceneObject;
+        controller.messageLabel = picture.Transform.Find("Message")?.SceneObject.GetComponent<Label>();
+        return controller;
+    }
+
+    /// <summary>The loading screen's picture, without its controller; its root is returned.</summary>
+    public static SceneObject BuildPicture()
     {
         var root = new SceneObject("LoadingScreen");
         root.SetActive(false);
@@ -45,12 +60,8 @@ internal static class LoadingScreenBuilder
         var message = UiKit.Text("Message", root.Transform, "", 52f, Color.White, UiKit.Centre, new Vector2(0f, 700f), new Vector2(900f, 180f),
             bold: false, outline: 3f);
         message.SceneObject.SetActive(false);
-
-        var controller = root.AddComponent<LevelController>();
-        controller.loadObject = fill.SceneObject;
-        controller.messageLabel = message;
         root.SetActive(true);
-        return controller;
+        return root;
     }
 
     private static void Good(Transform parent, Vector2 position, Color color)
