@@ -126,12 +126,14 @@ internal static class FrameBenchmark
                 var file = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + ".png");
                 host.RunFrame(fixedFrameTime: true, file);
                 Log.Info($"[Bench] {name}: picture {file}");
-                // The same frame shown from the kept picture: one frame draws and keeps it, the next shows it again.
+                // The next frame from the kept picture: a frame draws the scene in full and keeps it, the next shows it
+                // again (when nothing in the scene changed).
                 renderer.RetainScene = renderer.CanRetain;
-                host.RunFrame(fixedFrameTime: true);
+                var drawn = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + "_drawn.png");
+                host.RunFrame(fixedFrameTime: true, drawn);
                 var kept = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + "_kept.png");
                 host.RunFrame(fixedFrameTime: true, kept);
-                Log.Info($"[Bench] {name}: picture {kept} ({(renderer.LastReused ? "the kept picture shown again" : "drawn again: the scene changed")})");
+                Log.Info($"[Bench] {name}: pictures {drawn} and {kept} ({(renderer.LastReused ? "the kept picture shown again" : "drawn again: the scene changed")})");
             }
             world.Dispose();
             return true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using ShelfSort.Engine.Logging;
 
@@ -11,13 +10,8 @@ namespace ShelfSort.Desktop.Rendering;
 /// that texture, texel for pixel, instead of drawing the scene again. Anything the graphics driver cannot do (no
 /// framebuffer copies, a framebuffer it will not complete) turns the copy off for the run, with one line saying so.
 /// </summary>
-internal sealed partial class SceneCache : IDisposable
+internal sealed class SceneCache : IDisposable
 {
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const uint BothFramebuffers = 0x8D40;
-    private const int ColorBufferBit = 0x4000;
-
     private RenderTexture2D target;
     private bool holdsPicture;
 
@@ -35,10 +29,9 @@ internal sealed partial class SceneCache : IDisposable
     {
         holdsPicture = false;
         if (!Works || width <= 0 || height <= 0) return false;
-        var version = Rlgl.GetVersion();
-        if (version is not (GlVersion.OpenGl33 or GlVersion.OpenGl43))
+        if (FramebufferCopy.Unsupported() is { } why)
         {
-            TurnOff($"the graphics driver has no framebuffer copies ({version})");
+            TurnOff(why);
             return false;
         }
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
@@ -52,20 +45,11 @@ internal sealed partial class SceneCache : IDisposable
             }
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
-        try
+        if (!FramebufferCopy.FromWindow(target.Id, width, height))
         {
-            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            Rlgl.BindFramebuffer(BothFramebuffers, 0);
             TurnOff("the drawing library has no framebuffer copy");
             return false;
         }
-        Rlgl.BindFramebuffer(BothFramebuffers, 0);
         holdsPicture = true;
         return true;
     }
@@ -83,11 +67,6 @@ internal sealed partial class SceneCache : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
-
-    // The drawing library's framebuffer copy (from the read to the draw framebuffer, nearest texel), called directly
-    // as its C# binding offers it without the rectangles.
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private void TurnOff(string why)
     {
