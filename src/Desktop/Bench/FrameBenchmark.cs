@@ -98,7 +98,7 @@ internal static class FrameBenchmark
                     uiDraw.Add(host.LastDrawMs - host.LastSceneDrawMs);
                     present.Add(host.LastPresentMs);
                 }
-                renderer.RetainScene = renderer.CanRetain;
+                renderer.RetainScene = renderer.CanRetain && !Rendering.ReferenceDrawing.Requested;
                 for (var i = 0; i < BlockFrames && idle.Count < frames; i++)
                 {
                     var start = clock.Now;
@@ -116,7 +116,7 @@ internal static class FrameBenchmark
             var meshes = renderer.LastOpaque.Count + renderer.LastTransparent.Count;
             Log.Info(Invariant($"[Bench] {name}: {meshes} meshes, {game.Count} frames each in blocks of {BlockFrames} at {GameWindow.Width}x{GameWindow.Height}, {world.BehaviourCount} behaviours"));
             Log.Info(Invariant($"[Bench] {name}: game  median {game.Median:0.000} ms, p99 {game.Percentile99:0.000} ms, {renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles ({renderer.Planner.Hidden} meshes hidden, {renderer.Planner.OffScreen} off the screen, {renderer.Planner.Batches.Count} batches)"));
-            Log.Info(Invariant($"[Bench] {name}: idle  median {idle.Median:0.000} ms, p99 {idle.Percentile99:0.000} ms, the picture kept: {renderer.ReusedFrames - reusedAtStart} of {idle.Count} frames shown again without drawing the scene{(renderer.CanRetain ? "" : " (keeping it failed)")}"));
+            Log.Info(Invariant($"[Bench] {name}: idle  median {idle.Median:0.000} ms, p99 {idle.Percentile99:0.000} ms, the picture kept: {renderer.ReusedFrames - reusedAtStart} of {idle.Count} frames shown again without drawing the scene{(Rendering.ReferenceDrawing.Requested ? " (the reference drawing draws every frame)" : renderer.CanRetain ? "" : " (keeping it failed)")}"));
             Log.Info(Invariant($"[Bench] {name}: bare  median {floor.Median:0.000} ms, p99 {floor.Percentile99:0.000} ms, {bare.DrawCalls} draw calls, {bare.Triangles} triangles"));
             Log.Info(Invariant($"[Bench] {name}: game frame's parts (medians): update {update.Median:0.000} ms, scene {sceneDraw.Median:0.000} ms, UI {uiDraw.Median:0.000} ms, present {present.Median:0.000} ms"));
             Log.Info(Invariant($"[Bench] {name}: ratio game/bare median {Ratio(game.Median, floor.Median):0.00}, p99 {Ratio(game.Percentile99, floor.Percentile99):0.00}"));
@@ -128,7 +128,7 @@ internal static class FrameBenchmark
                 Log.Info($"[Bench] {name}: picture {file}");
                 // The next frame from the kept picture: a frame draws the scene in full and keeps it, the next shows it
                 // again (when nothing in the scene changed).
-                renderer.RetainScene = renderer.CanRetain;
+                renderer.RetainScene = renderer.CanRetain && !Rendering.ReferenceDrawing.Requested;
                 var drawn = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + "_drawn.png");
                 host.RunFrame(fixedFrameTime: true, drawn);
                 var kept = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + "_kept.png");

@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneCollector collector;
     private readonly DrawPlanner planner;
     private readonly WorldTextRenderer text;
+    private readonly UiFonts fonts;
     private readonly SystemClock clock = new();
     private readonly SceneSignature signature = new();
     private readonly SceneCache cache = new();
@@ -34,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         collector = new SceneCollector(meshes);
         planner = new DrawPlanner(meshes);
         text = new WorldTextRenderer(fonts);
+        this.fonts = fonts;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
@@ -242,6 +244,11 @@ internal sealed class SceneRenderer : IDisposable
             var label = item.Label;
             s.AddText(label.Text);
             s.Add((int)label.FontStyle);
+            // The face itself: a face still being rasterised is drawn with a stand-in until it is ready.
+            var face = fonts.Get(label.FontStyle);
+            s.Add(face.Texture.Id);
+            s.Add(face.BaseSize);
+            s.Add(fonts.Spacing(label.FontStyle, 1f));
             s.Add((int)label.Alignment);
             s.Add(label.Color);
             s.Add(item.Position);
