@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ShelfSort.Desktop.Bench;
 using ShelfSort.Desktop.Hosting;
@@ -121,11 +122,14 @@ public class KeptPictureTests
         private readonly DirectoryInfo data;
         private readonly DesktopPlatform platform;
         private readonly BenchContent content;
+        private readonly string? displayBefore = Environment.GetEnvironmentVariable("DISPLAY");
 
         private Running(XDisplay display)
         {
             this.display = display;
-            Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+            // The window library of this process opens its window on the display named here (read from the
+            // process's own environment, which the runtime's copy does not reach).
+            SetDisplay(display.Name);
             data = Directory.CreateTempSubdirectory("shelfsort-kept-data-");
             content = new BenchContent(ContentFolder.Root, 4, 2);
             platform = DesktopPlatform.Install(PlatformOptions.From(data.FullName, null), content.Root);
@@ -184,6 +188,20 @@ public class KeptPictureTests
             content.Dispose();
             data.Delete(recursive: true);
             display.Dispose();
+            SetDisplay(displayBefore);
         }
+
+        private static void SetDisplay(string? name)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", name);
+            if (name is null) _ = UnsetEnvironment("DISPLAY");
+            else _ = SetEnvironment("DISPLAY", name, 1);
+        }
+
+        [DllImport("libc", EntryPoint = "setenv")]
+        private static extern int SetEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
+        [DllImport("libc", EntryPoint = "unsetenv")]
+        private static extern int UnsetEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
     }
 }
