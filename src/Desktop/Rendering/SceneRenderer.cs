@@ -9,7 +9,8 @@ namespace ShelfSort.Desktop.Rendering;
 /// Draws the world's scene through its main camera: a soft background, the lit meshes (opaque first, nearest first,
 /// in batches of copies drawn with one call each and without the ones hidden behind others, see
 /// <see cref="DrawPlanner"/>; then see-through ones and particles back to front), the trails, and the world-space
-/// labels facing the camera.
+/// labels facing the camera. A frame whose scene is the same as the last one's in everything that reaches the picture
+/// shows the picture kept from it instead (see <see cref="RetainScene"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
