@@ -15,7 +15,9 @@ namespace ShelfSort.Desktop.Bench;
 /// window, so that whatever else the machine is doing falls on both alike. Three scenes, on a content folder of the
 /// measurement's own (<see cref="BenchContent"/>): the starter play scene on the classic seventh level's board, the
 /// full game's play scene on that board (reached through its start screen), and the starter scene on a board of
-/// 20 shelves × 3 slots × 8 layers. Frames run unsynced at a fixed 1/60 s of game time, in a fresh data folder.
+/// 20 shelves × 3 slots × 8 layers. The game runs twice in the alternation: drawing its scene in full every frame
+/// (the frames while anything moves) and keeping the 3D picture of unchanged frames (idle frames, while the player
+/// thinks; see <see cref="Rendering.SceneRenderer.RetainScene"/>). Frames run unsynced at a fixed 1/60 s of game time, in a fresh data folder.
 /// Prints, per scene, the median and 99th percentile of both, their ratio, the draw calls and triangles of each, and
 /// the game frame's parts (update, scene drawing, UI drawing, present). With <see cref="PicturesVariable"/> set to a
 /// folder, the last frame of each scene is written there as a PNG; <see cref="ScenesVariable"/> picks scenes by name.
@@ -76,6 +78,8 @@ internal static class FrameBenchmark
 
             var clock = new SystemClock();
             var game = new FrameTimings("game");
+            var idle = new FrameTimings("idle");
+            var reusedAtStart = renderer.ReusedFrames;
             var floor = new FrameTimings("bare");
             var update = new FrameTimings("update");
             var sceneDraw = new FrameTimings("scene");
@@ -83,6 +87,7 @@ internal static class FrameBenchmark
             var present = new FrameTimings("present");
             while (game.Count < frames && host.ShouldContinue)
             {
+                renderer.RetainScene = false;
                 for (var i = 0; i < BlockFrames && game.Count < frames; i++)
                 {
                     var start = clock.Now;
@@ -93,6 +98,14 @@ internal static class FrameBenchmark
                     uiDraw.Add(host.LastDrawMs - host.LastSceneDrawMs);
                     present.Add(host.LastPresentMs);
                 }
+                renderer.RetainScene = renderer.CanRetain && !Rendering.ReferenceDrawing.Requested;
+                for (var i = 0; i < BlockFrames && idle.Count < frames; i++)
+                {
+                    var start = clock.Now;
+                    host.RunFrame(fixedFrameTime: true);
+                    idle.Add((clock.Now - start) * 1000.0);
+                }
+                renderer.RetainScene = false;
                 for (var i = 0; i < BlockFrames && floor.Count < frames; i++)
                 {
                     var start = clock.Now;
@@ -103,6 +116,7 @@ internal static class FrameBenchmark
             var meshes = renderer.LastOpaque.Count + renderer.LastTransparent.Count;
             Log.Info(Invariant($"[Bench] {name}: {meshes} meshes, {game.Count} frames each in blocks of {BlockFrames} at {GameWindow.Width}x{GameWindow.Height}, {world.BehaviourCount} behaviours"));
             Log.Info(Invariant($"[Bench] {name}: game  median {game.Median:0.000} ms, p99 {game.Percentile99:0.000} ms, {renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles ({renderer.Planner.Hidden} meshes hidden, {renderer.Planner.OffScreen} off the screen, {renderer.Planner.Batches.Count} batches)"));
+            Log.Info(Invariant($"[Bench] {name}: idle  median {idle.Median:0.000} ms, p99 {idle.Percentile99:0.000} ms, the picture kept: {renderer.ReusedFrames - reusedAtStart} of {idle.Count} frames shown again without drawing the scene{(Rendering.ReferenceDrawing.Requested ? " (the reference drawing draws every frame)" : renderer.CanRetain ? "" : " (keeping it failed)")}"));
             Log.Info(Invariant($"[Bench] {name}: bare  median {floor.Median:0.000} ms, p99 {floor.Percentile99:0.000} ms, {bare.DrawCalls} draw calls, {bare.Triangles} triangles"));
             Log.Info(Invariant($"[Bench] {name}: game frame's parts (medians): update {update.Median:0.000} ms, scene {sceneDraw.Median:0.000} ms, UI {uiDraw.Median:0.000} ms, present {present.Median:0.000} ms"));
             Log.Info(Invariant($"[Bench] {name}: ratio game/bare median {Ratio(game.Median, floor.Median):0.00}, p99 {Ratio(game.Percentile99, floor.Percentile99):0.00}"));
@@ -112,6 +126,14 @@ internal static class FrameBenchmark
                 var file = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + ".png");
                 host.RunFrame(fixedFrameTime: true, file);
                 Log.Info($"[Bench] {name}: picture {file}");
+                // The next frame from the kept picture: a frame draws the scene in full and keeps it, the next shows it
+                // again (when nothing in the scene changed).
+                renderer.RetainScene = renderer.CanRetain && !Rendering.ReferenceDrawing.Requested;
+                var drawn = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + "_drawn.png");
+                host.RunFrame(fixedFrameTime: true, drawn);
+                var kept = Path.Combine(pictures, scene.ToString().ToLowerInvariant() + "_kept.png");
+                host.RunFrame(fixedFrameTime: true, kept);
+                Log.Info($"[Bench] {name}: pictures {drawn} and {kept} ({(renderer.LastReused ? "the kept picture shown again" : "drawn again: the scene changed")})");
             }
             world.Dispose();
             return true;

@@ -4,7 +4,7 @@ using ShelfSort.Engine.Logging;
 namespace ShelfSort.Desktop.Hosting;
 
 /// <summary>
-/// Writes the frame being drawn to a PNG. The file is written beside its target under a temporary name and then
+/// Writes the frame being drawn to a PNG, as the window shows it (edges smoothed by the window's samples). The file is written beside its target under a temporary name and then
 /// moved over it, so a reader never sees half a picture and an older picture survives a failed write.
 /// </summary>
 internal static class ScreenshotWriter
@@ -18,7 +18,7 @@ internal static class ScreenshotWriter
         try
         {
             Directory.CreateDirectory(dir);
-            var image = Raylib.LoadImageFromScreen();
+            var image = Rendering.FramebufferCopy.LoadWindowImage();
             try
             {
                 if (!Raylib.ExportImage(image, temp))

@@ -9,7 +9,8 @@ namespace ShelfSort.Desktop.Rendering;
 /// Draws the world's scene through its main camera: a soft background, the lit meshes (opaque first, nearest first,
 /// in batches of copies drawn with one call each and without the ones hidden behind others, see
 /// <see cref="DrawPlanner"/>; then see-through ones and particles back to front), the trails, and the world-space
-/// labels facing the camera.
+/// labels facing the camera. A frame whose scene is the same as the last one's in everything that reaches the picture
+/// shows the picture kept from it instead (see <see cref="RetainScene"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,7 +20,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneCollector collector;
     private readonly DrawPlanner planner;
     private readonly WorldTextRenderer text;
+    private readonly UiFonts fonts;
     private readonly SystemClock clock = new();
+    private readonly SceneSignature signature = new();
+    private readonly SceneCache cache = new();
     private Material material;
     private Material instancedMaterial;
     private int framesDrawn;
@@ -32,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
         collector = new SceneCollector(meshes);
         planner = new DrawPlanner(meshes);
         text = new WorldTextRenderer(fonts);
+        this.fonts = fonts;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
@@ -74,28 +79,72 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The camera, light and background of the last frame (for measurements).</summary>
     public Bench.FrameView LastView { get; private set; }
 
+    /// <summary>
+    /// True keeps a copy of the 3D picture and shows it again, instead of drawing the scene, on frames whose scene has
+    /// not changed in anything that reaches the picture (see <see cref="SceneSignature"/>); false draws every frame
+    /// in full.
+    /// </summary>
+    public bool RetainScene { get; set; } = !ReferenceDrawing.Requested;
+
+    /// <summary>True when the last frame showed the kept picture instead of drawing the scene.</summary>
+    public bool LastReused { get; private set; }
+
+    /// <summary>False once keeping the picture failed on this graphics driver (the scene is then drawn every frame).</summary>
+    public bool CanRetain => cache.Works;
+
     /// <summary>Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background only.</summary>
     public void Draw(World world)
     {
         var camera = world.MainCamera;
         var background = camera?.BackgroundColor ?? new Engine.Mathematics.Color(0.16f, 0.17f, 0.22f);
         var backdropLast = camera is not null && camera.IsAlive && BackgroundLast;
-        if (backdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(background)));
-        else DrawBackground(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (framesDrawn++ == 1) WarmUp();
-        LastMeshCount = 0;
-        LastDrawCalls = 0;
-        LastTriangles = 0;
-        if (camera is null || !camera.IsAlive) return;
+        var warmUp = framesDrawn++ == 1;
+        LastReused = false;
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        if (camera is null || !camera.IsAlive)
+        {
+            DrawBackground(background, screenWidth, screenHeight);
+            if (warmUp) WarmUp();
+            LastMeshCount = 0;
+            LastDrawCalls = 0;
+            LastTriangles = 0;
+            signature.Forget();
+            cache.Forget();
+            return;
+        }
         var start = clock.Now;
         collector.Collect(world, camera);
-        LastCollectMs = (clock.Now - start) * 1000.0;
         var near = Math.Max(0.01f, camera.NearClip);
         var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
         var view = CameraConversion.ToRaylib(camera);
         LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
-        var projection = new ScreenProjection(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var projection = new ScreenProjection(camera, screenWidth, screenHeight);
         planner.Plan(collector.Opaque, projection);
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        var retain = RetainScene && cache.Works && !warmUp;
+        if (retain)
+        {
+            Record(camera, view, near, far, background, backdropLast, screenWidth, screenHeight, renderWidth, renderHeight);
+            if (signature.SameAsLast && cache.Holds(renderWidth, renderHeight))
+            {
+                signature.Keep();
+                LastCollectMs = (clock.Now - start) * 1000.0;
+                LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
+                LastReused = true;
+                ReusedFrames++;
+                cache.Draw(screenWidth, screenHeight);
+                return;
+            }
+        }
+        LastCollectMs = (clock.Now - start) * 1000.0;
+        LastMeshCount = 0;
+        LastDrawCalls = 0;
+        LastTriangles = 0;
+        if (backdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(background)));
+        else DrawBackground(background, screenWidth, screenHeight);
+        if (warmUp) WarmUp();
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(Lighting, camera.Transform.Position);
@@ -109,6 +158,103 @@ internal sealed class SceneRenderer : IDisposable
         text.Draw(collector.Labels, camera);
         Raylib.EndMode3D();
         LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
+        if (retain && cache.Store(renderWidth, renderHeight)) signature.Keep();
+        else
+        {
+            signature.Forget();
+            cache.Forget();
+        }
+    }
+
+    /// <summary>Frames so far that showed the kept picture instead of drawing the scene.</summary>
+    public int ReusedFrames { get; private set; }
+
+    /// <summary>
+    /// Writes down everything that reaches this frame's 3D picture: the window, the camera and its clip planes, the
+    /// background and lighting, the drawing switches, every batch of solid meshes as planned (mesh, colour, shading,
+    /// receding and each copy's matrix), every see-through mesh, trail and label. The shaders have no terms of their
+    /// own that change with time, so these are all.
+    /// </summary>
+    private void Record(Engine.Rendering.Camera camera, in Camera3D view, float near, float far, Engine.Mathematics.Color background, bool backdropLast, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    {
+        var s = signature;
+        s.Begin();
+        s.Add(screenWidth);
+        s.Add(screenHeight);
+        s.Add(renderWidth);
+        s.Add(renderHeight);
+        s.Add(view);
+        s.Add(near);
+        s.Add(far);
+        s.Add(camera.Transform.Position);
+        s.Add(camera.Transform.Rotation);
+        s.Add(background);
+        s.Add(backdropLast);
+        s.Add(UseInstancing);
+        s.Add(Lighting.Direction);
+        s.Add(Lighting.LightColor);
+        s.Add(Lighting.SkyAmbient);
+        s.Add(Lighting.GroundAmbient);
+        var batches = planner.Batches;
+        s.Add(batches.Count);
+        foreach (var b in batches)
+        {
+            s.Add(b.Mesh);
+            s.Add(b.Color);
+            s.Add(b.Lit);
+            s.Add(b.Mirrored);
+            s.Add(b.Recede);
+            s.Add(b.Count);
+            var models = b.Models;
+            for (var i = 0; i < b.Count; i++) s.Add(models[i]);
+        }
+        var transparent = collector.Transparent;
+        s.Add(transparent.Count);
+        foreach (var d in transparent)
+        {
+            s.Add(d.Mesh);
+            s.Add(d.Model);
+            s.Add(d.Color);
+            s.Add(d.Lit);
+            s.Add(d.Mirrored);
+            s.Add(d.Recede);
+            s.Add((int)d.Shape);
+            s.Add(d.Size);
+            s.Add(d.EngineModel);
+        }
+        var trails = collector.Trails;
+        s.Add(trails.Count);
+        foreach (var trail in trails)
+        {
+            var points = trail.Points;
+            s.Add(points.Count);
+            s.Add(trail.Transform.Position);
+            s.Add(trail.StartWidth);
+            s.Add(trail.StartColor);
+            for (var i = 0; i < points.Count; i++)
+            {
+                s.Add(points[i].Position);
+                s.Add(trail.WidthAt(i));
+                s.Add(trail.ColorAt(i));
+            }
+        }
+        var labels = collector.Labels;
+        s.Add(labels.Count);
+        foreach (var item in labels)
+        {
+            var label = item.Label;
+            s.AddText(label.Text);
+            s.Add((int)label.FontStyle);
+            // The face itself: a face still being rasterised is drawn with a stand-in until it is ready.
+            var face = fonts.Get(label.FontStyle);
+            s.Add(face.Texture.Id);
+            s.Add(face.BaseSize);
+            s.Add(fonts.Spacing(label.FontStyle, 1f));
+            s.Add((int)label.Alignment);
+            s.Add(label.Color);
+            s.Add(item.Position);
+            s.Add(item.WorldHeight);
+        }
     }
 
     private void DrawBatches(List<InstanceBatch> batches)
@@ -253,6 +399,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        cache.Dispose();
         meshes.Dispose();
         shader.Dispose();
         instancedShader.Dispose();

@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>
+/// Copies the window's back buffer, as drawn so far this frame, into a framebuffer of the same size: its many samples a
+/// pixel are resolved into the one pixel the window shows when it presents (reading the back buffer directly may give
+/// one sample of each pixel instead, without its smoothed edges).
+/// </summary>
+internal static partial class FramebufferCopy
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint BothFramebuffers = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>Null when copies work here; otherwise why they do not.</summary>
+    public static string? Unsupported()
+    {
+        var version = Rlgl.GetVersion();
+        return version is GlVersion.OpenGl33 or GlVersion.OpenGl43 ? null : $"the graphics driver has no framebuffer copies ({version})";
+    }
+
+    /// <summary>Copies the back buffer into <paramref name="framebuffer"/>; false when the drawing library cannot.</summary>
+    public static bool FromWindow(uint framebuffer, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+        try
+        {
+            Blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+        finally
+        {
+            Rlgl.BindFramebuffer(BothFramebuffers, 0);
+        }
+    }
+
+    /// <summary>
+    /// The window's picture as drawn so far this frame, resolved as it will be shown; the back buffer as read directly
+    /// when it cannot be copied.
+    /// </summary>
+    public static Image LoadWindowImage()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (Unsupported() is null && width > 0 && height > 0)
+        {
+            var target = Raylib.LoadRenderTexture(width, height);
+            try
+            {
+                if (Raylib.IsRenderTextureValid(target) && FromWindow(target.Id, width, height))
+                {
+                    var image = Raylib.LoadImageFromTexture(target.Texture);
+                    // Framebuffers keep their rows bottom up.
+                    Raylib.ImageFlipVertical(ref image);
+                    return image;
+                }
+            }
+            finally
+            {
+                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            }
+        }
+        return Raylib.LoadImageFromScreen();
+    }
+
+    // The drawing library's framebuffer copy (from the read to the draw framebuffer, nearest texel), called directly
+    // as its C# binding offers it without the rectangles.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ShelfSort.Desktop.Rendering;
+
+/// <summary>
+/// Everything that reaches a frame's 3D picture, written down value by value (the bits of every number, the letters of
+/// every label), and compared in full with the frame before: two frames with the same record draw the same picture.
+/// Nothing is allocated once the buffers have grown to the scene.
+/// </summary>
+internal sealed class SceneSignature
+{
+    private uint[] current = new uint[1024];
+    private uint[] previous = new uint[1024];
+    private string[] texts = new string[16];
+    private string[] previousTexts = new string[16];
+    private int length;
+    private int previousLength = -1;
+    private int textCount;
+    private int previousTextCount;
+
+    /// <summary>Starts the record of a new frame (the last one is kept to compare with).</summary>
+    public void Begin()
+    {
+        (current, previous) = (previous, current);
+        (texts, previousTexts) = (previousTexts, texts);
+        previousTextCount = textCount;
+        length = 0;
+        textCount = 0;
+    }
+
+    /// <summary>Commits the record begun last as the one the next frame is compared with.</summary>
+    public void Keep() => previousLength = length;
+
+    /// <summary>Forgets the record: the next frame counts as changed.</summary>
+    public void Forget() => previousLength = -1;
+
+    /// <summary>True when the frame recorded since <see cref="Begin"/> is the same as the last kept one.</summary>
+    public bool SameAsLast
+    {
+        get
+        {
+            if (previousLength != length || previousTextCount != textCount) return false;
+            if (!current.AsSpan(0, length).SequenceEqual(previous.AsSpan(0, length))) return false;
+            for (var i = 0; i < textCount; i++)
+            {
+                if (!string.Equals(texts[i], previousTexts[i], StringComparison.Ordinal)) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Values recorded for the frame so far.</summary>
+    public int Length => length;
+
+    public void Add(uint value)
+    {
+        if (length == current.Length)
+        {
+            Array.Resize(ref current, length * 2);
+            Array.Resize(ref previous, length * 2);
+        }
+        current[length++] = value;
+    }
+
+    public void Add(int value) => Add(unchecked((uint)value));
+
+    public void Add(bool value) => Add(value ? 1u : 0u);
+
+    public void Add(float value) => Add(BitConverter.SingleToUInt32Bits(value));
+
+    public void Add(Vector3 v)
+    {
+        Add(v.X);
+        Add(v.Y);
+        Add(v.Z);
+    }
+
+    public void Add(Quaternion q)
+    {
+        Add(q.X);
+        Add(q.Y);
+        Add(q.Z);
+        Add(q.W);
+    }
+
+    public void Add(in Matrix4x4 m)
+    {
+        Add(m.M11); Add(m.M12); Add(m.M13); Add(m.M14);
+        Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
+        Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34);
+        Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
+    }
+
+    public void Add(Raylib_cs.Color c) => Add((uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
+
+    public void Add(Engine.Mathematics.Color c)
+    {
+        Add(c.R);
+        Add(c.G);
+        Add(c.B);
+        Add(c.A);
+    }
+
+    public void Add(in Camera3D camera)
+    {
+        Add(camera.Position);
+        Add(camera.Target);
+        Add(camera.Up);
+        Add(camera.FovY);
+        Add((int)camera.Projection);
+    }
+
+    /// <summary>A mesh on the graphics card, by its vertex array and the size of its buffers.</summary>
+    public void Add(in Mesh mesh)
+    {
+        Add(mesh.VaoId);
+        Add(mesh.VertexCount);
+        Add(mesh.TriangleCount);
+    }
+
+    public void AddText(string text)
+    {
+        if (textCount == texts.Length)
+        {
+            Array.Resize(ref texts, textCount * 2);
+            Array.Resize(ref previousTexts, textCount * 2);
+        }
+        texts[textCount++] = text;
+        Add(text.Length);
+    }
+}
