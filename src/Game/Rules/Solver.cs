@@ -46,6 +46,7 @@ public sealed class Solver
     private bool lookAhead;
     private int expansions;
     private readonly BeamSearch beam = new();
+    private readonly BreadthSearch breadth = new();
 
     private BoardState? probe;
     private readonly List<int> cursor = [];
@@ -62,7 +63,7 @@ public sealed class Solver
     public int TableEntries => table.Count;
 
     /// <summary>Bytes held by the tables of boards seen (the depth-first search's and the quick searches').</summary>
-    public long TableBytes => table.Bytes + beam.TableBytes;
+    public long TableBytes => table.Bytes + beam.TableBytes + breadth.TableBytes;
 
     /// <summary>Decides <paramref name="state"/> (left unchanged). Always returns, within the node budget.</summary>
     public SolveResult Solve(BoardState state, CancellationToken cancellationToken = default)
@@ -77,15 +78,25 @@ public sealed class Solver
         if (LocksCannotOpen(state)) return new SolveResult(SolveOutcome.Lost, [], 0, false);
         Prepare(state);
         rootReleases = state.Releases;
-        // The phases share the node budget. Narrow quick searches for a win first; then a depth-first search whose
-        // lines may be a few times longer than the fewest releases that could win, on part of the budget (it wins
-        // small boards quickly and, if it cut nothing off, has seen every reachable board: lost); then wider quick
-        // searches; last the depth-first search without that cap on what is left.
+        // The phases share the node budget. Narrow quick searches for a win first. Without a move limit, then a
+        // depth-first search whose lines may be a few times longer than the fewest releases that could win, on part of
+        // the budget (it wins small boards quickly and, if it cut nothing off, has seen every reachable board: lost);
+        // then wider quick searches; last the depth-first search without that cap on what is left. Under a move limit
+        // the wider quick searches follow at once, and the breadth-first search gets what is left: it expands every
+        // board once where a depth-first search expands a board again for every shorter line that reaches it.
         var needed = ReleasesNeeded(state);
         var total = options.NodeBudget;
-        foreach (var phase in Phases)
+        foreach (var phase in state.Layout.HasMoveLimit ? LimitedPhases : Phases)
         {
-            if (phase.Width > 0)
+            if (phase.Breadth)
+            {
+                var found = breadth.Find(state, Math.Max(0, total - nodes), token, out var spent, out var wasCancelled, out var exhausted);
+                nodes += spent;
+                if (found is not null) return new SolveResult(SolveOutcome.Won, found, nodes, false) { LineIsShortest = true };
+                if (wasCancelled) return new SolveResult(SolveOutcome.Unknown, [], nodes, true);
+                if (exhausted) return new SolveResult(SolveOutcome.Lost, [], nodes, false);
+            }
+            else if (phase.Width > 0)
             {
                 var found = beam.Find(state, phase.Width, Math.Max(0, total - nodes), token, out var spent, out var wasCancelled);
                 nodes += spent;
@@ -109,9 +120,10 @@ public sealed class Solver
         return new SolveResult(SolveOutcome.Unknown, [], nodes, false);
     }
 
-    // A quick search of a width, or (width 0) a depth-first search on a share of the budget: capped, ranking the
-    // releases by playing each first (it looks for a win), or uncapped with the cheap ranking alone (it can prove a loss).
-    private readonly record struct Phase(int Width, double Share, bool Capped);
+    // A quick search of a width; or (width 0) a depth-first search on a share of the budget: capped, ranking the
+    // releases by playing each first (it looks for a win), or uncapped with the cheap ranking alone (it can prove a
+    // loss); or the breadth-first search on what is left (it finds a shortest win or proves a loss).
+    private readonly record struct Phase(int Width, double Share, bool Capped, bool Breadth = false);
 
     private static readonly Phase[] Phases =
     [
@@ -121,6 +133,15 @@ public sealed class Solver
         new(128, 0, false),
         new(512, 0, false),
         new(0, 1.0, false),
+    ];
+
+    private static readonly Phase[] LimitedPhases =
+    [
+        new(8, 0, false),
+        new(32, 0, false),
+        new(128, 0, false),
+        new(512, 0, false),
+        new(0, 1.0, false, Breadth: true),
     ];
 
     /// <summary>
