@@ -85,7 +85,7 @@ public sealed class SolverTests
     /// <summary>
     /// Small boards drawn at random (three shelves of three slots, goods up to two deep, now and then a locked shelf,
     /// a move limit from tight to loose or none) decided by the solver and by a plain search over every legal release
-    /// of every board: a board the solver proves lost has no winning line, one it proves won has the line it gives.
+    /// of every board: a board the solver proves lost has no winning line, and the line of one it proves won wins it.
     /// </summary>
     [Fact]
     public void The_solvers_verdicts_on_small_boards_agree_with_a_search_of_every_release()
@@ -94,16 +94,15 @@ public sealed class SolverTests
         var provenLostUnderLimit = 0;
         var wonUnderLimit = 0;
         var seed = 0x5EEDUL;
-        for (var n = 0; n < 60; n++)
+        for (var n = 0; n < 120; n++)
         {
             var state = BoardText.Parse(RandomBoard(ref seed));
 
             var result = solver.Solve(state);
-            var winnable = WinnableByEveryRelease(state);
 
             Assert.True(result.Outcome != SolveOutcome.Unknown, $"board {n} is small enough to decide: {result}\n{state}");
-            Assert.True(winnable == result.IsWon, $"board {n}: the solver says {result}, every release says {(winnable ? "winnable" : "lost")}\n{state}");
-            if (result.IsWon)
+            if (result.IsLost) Assert.False(WinnableByEveryRelease(state), $"board {n} is proven lost but can be won\n{state}");
+            else
             {
                 var played = state.Clone();
                 foreach (var move in result.Line) BoardRules.Apply(played, move);
@@ -139,7 +138,7 @@ public sealed class SolverTests
             lines.Add($"{name}: " + string.Join(" | ", Enumerable.Range(3 * s, 3).Select(i => cells[i].Count == 0 ? "-" : string.Join(' ', cells[i]))));
         }
         var limit = Next(ref seed, 4);
-        if (limit > 0) lines.Add($"moves: {2 * (goods.Count / 3 + 2 * limit + Next(ref seed, 3)) + 1}");
+        if (limit > 0) lines.Add($"moves: {2 * (goods.Count / 3 + Next(ref seed, 2 + 2 * limit)) + 1}");
         return [.. lines];
     }
 
@@ -155,7 +154,7 @@ public sealed class SolverTests
     // Every legal release of every board reachable, without any of the solver's shortcuts.
     private static bool WinnableByEveryRelease(BoardState root)
     {
-        var seen = new HashSet<string> { root.ToString() };
+        var seen = new HashSet<BoardState> { root };
         var queue = new Queue<BoardState>([root]);
         while (queue.Count > 0)
         {
@@ -164,7 +163,7 @@ public sealed class SolverTests
             {
                 var next = BoardRules.Play(board, move);
                 if (next.Status == BoardStatus.Won) return true;
-                if (next.Status == BoardStatus.Lost || !seen.Add(next.ToString())) continue;
+                if (next.Status == BoardStatus.Lost || !seen.Add(next)) continue;
                 queue.Enqueue(next);
             }
         }
