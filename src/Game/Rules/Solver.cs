@@ -159,8 +159,15 @@ public sealed class Solver
         var data = state.Data;
         var slots = layout.SlotCount;
         var offsets = layout.SlotOffset;
-        var rows = 0;
-        Span<byte> row = stackalloc byte[8];
+        var goods = 0;
+        var keptByRows = 0;
+        var byKindSound = true;
+        Span<byte> row = stackalloc byte[16];
+        Span<int> total = stackalloc int[BoardState.MaxKind + 1];
+        Span<byte> best = stackalloc byte[BoardState.MaxKind + 1];
+        Span<byte> second = stackalloc byte[BoardState.MaxKind + 1];
+        Span<byte> kinds = stackalloc byte[BoardState.MaxKind + 1];
+        var kindCount = 0;
         for (var shelf = 0; shelf < layout.ShelfCount; shelf++)
         {
             var info = layout.Shelves[shelf];
@@ -173,7 +180,6 @@ public sealed class Solver
             for (var d = -1; d < depth; d++)
             {
                 var g = 0;
-                var most = 0;
                 for (var i = first; i < end; i++)
                 {
                     int length = data[i];
@@ -183,20 +189,52 @@ public sealed class Solver
                     if (index >= length) continue;
                     var cell = data[2 * slots + offsets[i] + length - 1 - index];
                     if (cell == BoardState.PlaceholderCell) continue;
-                    if (matches && most < 2)
-                    {
-                        var same = 1;
-                        for (var j = 0; j < g && j < row.Length; j++)
-                            if (row[j] == cell) same++;
-                        if (same > most) most = same;
-                        if (g < row.Length) row[g] = cell;
-                    }
+                    if (total[cell]++ == 0) kinds[kindCount++] = cell;
+                    if (g < row.Length) row[g] = cell;
+                    else byKindSound = false;
                     g++;
                 }
-                rows += matches ? g - Math.Min(2, most) : g;
+                goods += g;
+                if (!matches) continue;
+                // Each kind of the row could keep up to two of its goods in place; the row keeps one kind.
+                var most = 0;
+                for (var j = 0; j < g && j < row.Length; j++)
+                {
+                    var cell = row[j];
+                    var same = 1;
+                    var earlier = false;
+                    for (var k = 0; k < j && !earlier; k++) earlier = row[k] == cell;
+                    if (earlier) continue;
+                    for (var k = j + 1; k < g && k < row.Length; k++)
+                        if (row[k] == cell) same++;
+                    var w = (byte)Math.Min(2, same);
+                    if (w > most) most = w;
+                    if (w > best[cell])
+                    {
+                        second[cell] = best[cell];
+                        best[cell] = w;
+                    }
+                    else if (w > second[cell]) second[cell] = w;
+                }
+                keptByRows += most;
             }
         }
-        return Math.Max(rows, (state.GoodsLeft + 2) / 3);
+        // Goods kept in place in a row clear together in one match of their kind, so a kind keeps goods in at most
+        // as many rows as it makes matches.
+        var kept = keptByRows;
+        if (byKindSound)
+        {
+            var keptByKinds = 0;
+            for (var i = 0; i < kindCount; i++)
+            {
+                var kind = kinds[i];
+                var matchesOfKind = total[kind] / 3;
+                if (matchesOfKind == 0) continue;
+                keptByKinds += best[kind] + (matchesOfKind >= 2 ? second[kind] + 2 * (matchesOfKind - 2) : 0);
+            }
+            kept = Math.Min(kept, keptByKinds);
+        }
+        return Math.Max(goods - kept, (state.GoodsLeft + 2) / 3);
     }
 
     /// <summary>

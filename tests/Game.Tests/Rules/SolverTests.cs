@@ -107,6 +107,7 @@ public sealed class SolverTests
                 var played = state.Clone();
                 foreach (var move in result.Line) BoardRules.Apply(played, move);
                 Assert.Equal(BoardStatus.Won, played.Status);
+                Assert.True(Solver.ReleasesNeeded(state) <= result.Line.Count, $"board {n}: the lower bound {Solver.ReleasesNeeded(state)} exceeds a winning line\n{state}");
             }
             if (state.Layout.HasMoveLimit && result.IsLost) provenLostUnderLimit++;
             if (state.Layout.HasMoveLimit && result.IsWon) wonUnderLimit++;
