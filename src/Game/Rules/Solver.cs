@@ -12,7 +12,10 @@ namespace ShelfSort.Game.Rules;
 /// (<see cref="CanonicalKey"/>: interchangeable slots and shelves count once), so no board is searched twice, tries one
 /// target per shelf and one source per shelf and kind, and drops a board whose move limit cannot cover the releases
 /// still needed. When it ends without a win and cut nothing off, every reachable board was looked at: the board is
-/// lost.
+/// lost. Under a move limit the wider quick searches come straight after the narrow ones and a breadth-first search
+/// (<see cref="BreadthSearch"/>) takes the place of both depth-first searches: it meets every board first with the
+/// most releases left it can have, so it expands each board once where a depth-first search expands a board again
+/// for every shorter line that reaches it, and proves the lost deals of small boards within the budget.
 /// <para>
 /// Deterministic (no clock, no random numbers). One solver runs one search at a time; it keeps its table and
 /// buffers from search to search, so reuse one per thread. To keep a frame from stalling, run it off the frame
@@ -151,7 +154,9 @@ public sealed class Solver
     /// one kind, and only when nothing else is shown: every other good of the row must be moved away, and a row
     /// already holding three of its kind still needs one release dropping into it. So a row of g goods whose
     /// commonest kind counts m needs g - min(2, m) releases of its own, and a shelf of fewer than three slots, which
-    /// never matches, needs all its goods moved. The bound is the larger of the two counts.
+    /// never matches, needs all its goods moved. The goods a row keeps in place clear together in one match of their
+    /// kind, so a kind keeps goods in at most as many rows as it makes matches (a third of its goods): the goods kept
+    /// in place are at most the smaller of the rows' and the kinds' sums. The bound is the larger of the two counts.
     /// </summary>
     public static int ReleasesNeeded(BoardState state)
     {
