@@ -156,7 +156,8 @@ public sealed class Solver
     /// commonest kind counts m needs g - min(2, m) releases of its own, and a shelf of fewer than three slots, which
     /// never matches, needs all its goods moved. The goods a row keeps in place clear together in one match of their
     /// kind, so a kind keeps goods in at most as many rows as it makes matches (a third of its goods): the goods kept
-    /// in place are at most the smaller of the rows' and the kinds' sums. The bound is the larger of the two counts.
+    /// in place are at most the smaller of the rows' and the kinds' sums (counted on boards with a move limit, where the
+    /// bound cuts lines short; elsewhere it only ranks boards). The bound is the larger of the two counts.
     /// </summary>
     public static int ReleasesNeeded(BoardState state)
     {
@@ -166,7 +167,9 @@ public sealed class Solver
         var offsets = layout.SlotOffset;
         var goods = 0;
         var keptByRows = 0;
-        var byKindSound = true;
+        // The kinds' count tightens the bound where a move limit can cut a line short; without one the bound only
+        // ranks boards, and the rows' count is cheaper.
+        var byKind = layout.HasMoveLimit;
         Span<byte> row = stackalloc byte[16];
         Span<int> total = stackalloc int[BoardState.MaxKind + 1];
         Span<byte> best = stackalloc byte[BoardState.MaxKind + 1];
@@ -194,16 +197,16 @@ public sealed class Solver
                     if (index >= length) continue;
                     var cell = data[2 * slots + offsets[i] + length - 1 - index];
                     if (cell == BoardState.PlaceholderCell) continue;
-                    if (total[cell]++ == 0) kinds[kindCount++] = cell;
+                    if (byKind && total[cell]++ == 0) kinds[kindCount++] = cell;
                     if (g < row.Length) row[g] = cell;
-                    else byKindSound = false;
+                    else byKind = false;
                     g++;
                 }
                 goods += g;
                 if (!matches) continue;
                 // Each kind of the row could keep up to two of its goods in place; the row keeps one kind.
                 var most = 0;
-                for (var j = 0; j < g && j < row.Length; j++)
+                for (var j = 0; j < g && j < row.Length && (byKind || most < 2); j++)
                 {
                     var cell = row[j];
                     var same = 1;
@@ -214,6 +217,7 @@ public sealed class Solver
                         if (row[k] == cell) same++;
                     var w = (byte)Math.Min(2, same);
                     if (w > most) most = w;
+                    if (!byKind) continue;
                     if (w > best[cell])
                     {
                         second[cell] = best[cell];
@@ -227,7 +231,7 @@ public sealed class Solver
         // Goods kept in place in a row clear together in one match of their kind, so a kind keeps goods in at most
         // as many rows as it makes matches.
         var kept = keptByRows;
-        if (byKindSound)
+        if (byKind)
         {
             var keptByKinds = 0;
             for (var i = 0; i < kindCount; i++)
