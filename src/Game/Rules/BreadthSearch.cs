@@ -11,12 +11,17 @@ namespace ShelfSort.Game.Rules;
 /// </summary>
 internal sealed class BreadthSearch
 {
+    /// <summary>
+    /// Boards one depth may hold: a search that needs more gives up (it could not see the next depth through within
+    /// any budget the game spends, and its boards would hold tens of megabytes).
+    /// </summary>
+    public const int MaxDepthBoards = 1 << 15;
+
     private readonly TranspositionTable seen = new();
     private readonly List<(int Parent, Move Move)[]> steps = [];
     private List<BoardState> frontier = [];
     private List<BoardState> next = [];
     private ulong[] scratch = [];
-    private BoardState? probe;
     private readonly List<Move> moves = new(64);
     private readonly List<int> scores = new(64);
     private int depth;
@@ -38,7 +43,6 @@ internal sealed class BreadthSearch
         cancelled = false;
         exhausted = false;
         var layout = root.Layout;
-        probe = Fit(probe, layout);
         var width = 2 * layout.SlotCount + layout.ShelfCount;
         if (scratch.Length < 2 * width) scratch = new ulong[2 * width];
         seen.Clear();
@@ -62,14 +66,16 @@ internal sealed class BreadthSearch
                         cancelled = true;
                         return null;
                     }
-                    probe.CopyFrom(board);
-                    BoardRules.Apply(probe, moves[m]);
-                    if (probe.Status == BoardStatus.Won) return Line(f, moves[m]);
-                    if (probe.Status == BoardStatus.Lost) continue;
-                    if (Solver.ReleasesNeeded(probe) > probe.ReleasesLeft) continue;
-                    if (probe.Matches > board.Matches && Solver.LocksCannotOpen(probe)) continue;
-                    if (!seen.TryVisit(CanonicalKey.Of(probe, scratch), 0)) continue;
-                    Slot(next, n, layout).CopyFrom(probe);
+                    if (n == MaxDepthBoards) return null;
+                    // Played straight into the next depth's free place, which stays free when the board is dropped.
+                    var child = Slot(next, n, layout);
+                    child.CopyFrom(board);
+                    BoardRules.Apply(child, moves[m]);
+                    if (child.Status == BoardStatus.Won) return Line(f, moves[m]);
+                    if (child.Status == BoardStatus.Lost) continue;
+                    if (Solver.ReleasesNeeded(child) > child.ReleasesLeft) continue;
+                    if (child.Matches > board.Matches && Solver.LocksCannotOpen(child)) continue;
+                    if (!seen.TryVisit(CanonicalKey.Of(child, scratch), 0)) continue;
                     var step = steps[depth];
                     if (n == step.Length)
                     {
