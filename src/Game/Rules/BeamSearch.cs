@@ -37,13 +37,18 @@ internal sealed class BeamSearch
     // How many rows in all stand in front of the goods: each advance brings a shelf's goods one row nearer.
     private static int LayersBehind(BoardState s)
     {
+        var data = s.Data;
+        var slots = s.SlotCount;
+        var offsets = s.Layout.SlotOffset;
         var sum = 0;
-        for (var slot = 0; slot < s.SlotCount; slot++)
+        for (var slot = 0; slot < slots; slot++)
         {
-            var offset = s.HasFront(slot) ? 0 : 1;
-            var n = s.StackLength(slot);
+            var offset = data[slots + slot] != 0 ? 0 : 1;
+            int n = data[slot];
+            // The stack is stored back to front: its first object last.
+            var last = 2 * slots + offsets[slot] + n - 1;
             for (var i = 0; i < n; i++)
-                if (s.KindAt(slot, i) >= 0) sum += i + offset;
+                if (data[last - i] != BoardState.PlaceholderCell) sum += i + offset;
         }
         return sum;
     }
@@ -91,6 +96,7 @@ internal sealed class BeamSearch
         while (count > 0)
         {
             var kept = 0;
+            var worst = 0;
             for (var f = 0; f < count; f++)
             {
                 Solver.CandidateMoves(frontier[f], moves, scores);
@@ -112,13 +118,15 @@ internal sealed class BeamSearch
                     if (needed > probe.ReleasesLeft) continue;
                     var score = -NeededWeight * needed + FreeWeight * Math.Min(FreeCounted, BoardRules.FreeFronts(probe)) -
                                 BehindWeight * LayersBehind(probe) + scores[m] / MoveRankShare;
-                    if (kept < width) best[kept++] = (score, f, moves[m]);
-                    else
+                    if (kept < width)
                     {
-                        var worst = 0;
-                        for (var i = 1; i < width; i++)
-                            if (best[i].Score < best[worst].Score) worst = i;
-                        if (score > best[worst].Score) best[worst] = (score, f, moves[m]);
+                        best[kept++] = (score, f, moves[m]);
+                        if (kept == width) worst = Worst(width);
+                    }
+                    else if (score > best[worst].Score)
+                    {
+                        best[worst] = (score, f, moves[m]);
+                        worst = Worst(width);
                     }
                 }
             }
@@ -141,6 +149,15 @@ internal sealed class BeamSearch
             count = n;
         }
         return null;
+    }
+
+    // The first of the lowest-ranked boards kept (the one a better board replaces).
+    private int Worst(int width)
+    {
+        var worst = 0;
+        for (var i = 1; i < width; i++)
+            if (best[i].Score < best[worst].Score) worst = i;
+        return worst;
     }
 
     /// <summary>Releases tried per board kept: the best-ranked ones (a narrow look at many boards beats a wide look at few).</summary>

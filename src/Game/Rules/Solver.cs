@@ -12,7 +12,10 @@ namespace ShelfSort.Game.Rules;
 /// (<see cref="CanonicalKey"/>: interchangeable slots and shelves count once), so no board is searched twice, tries one
 /// target per shelf and one source per shelf and kind, and drops a board whose move limit cannot cover the releases
 /// still needed. When it ends without a win and cut nothing off, every reachable board was looked at: the board is
-/// lost.
+/// lost. Under a move limit the wider quick searches come straight after the narrow ones and a breadth-first search
+/// (<see cref="BreadthSearch"/>) takes the place of both depth-first searches: it meets every board first with the
+/// most releases left it can have, so it expands each board once where a depth-first search expands a board again
+/// for every shorter line that reaches it, and proves the lost deals of small boards within the budget.
 /// <para>
 /// Deterministic (no clock, no random numbers). One solver runs one search at a time; it keeps its table and
 /// buffers from search to search, so reuse one per thread. To keep a frame from stalling, run it off the frame
@@ -46,6 +49,7 @@ public sealed class Solver
     private bool lookAhead;
     private int expansions;
     private readonly BeamSearch beam = new();
+    private readonly BreadthSearch breadth = new();
 
     private BoardState? probe;
     private readonly List<int> cursor = [];
@@ -62,7 +66,7 @@ public sealed class Solver
     public int TableEntries => table.Count;
 
     /// <summary>Bytes held by the tables of boards seen (the depth-first search's and the quick searches').</summary>
-    public long TableBytes => table.Bytes + beam.TableBytes;
+    public long TableBytes => table.Bytes + beam.TableBytes + breadth.TableBytes;
 
     /// <summary>Decides <paramref name="state"/> (left unchanged). Always returns, within the node budget.</summary>
     public SolveResult Solve(BoardState state, CancellationToken cancellationToken = default)
@@ -77,15 +81,25 @@ public sealed class Solver
         if (LocksCannotOpen(state)) return new SolveResult(SolveOutcome.Lost, [], 0, false);
         Prepare(state);
         rootReleases = state.Releases;
-        // The phases share the node budget. Narrow quick searches for a win first; then a depth-first search whose
-        // lines may be a few times longer than the fewest releases that could win, on part of the budget (it wins
-        // small boards quickly and, if it cut nothing off, has seen every reachable board: lost); then wider quick
-        // searches; last the depth-first search without that cap on what is left.
+        // The phases share the node budget. Narrow quick searches for a win first. Without a move limit, then a
+        // depth-first search whose lines may be a few times longer than the fewest releases that could win, on part of
+        // the budget (it wins small boards quickly and, if it cut nothing off, has seen every reachable board: lost);
+        // then wider quick searches; last the depth-first search without that cap on what is left. Under a move limit
+        // the wider quick searches follow at once, and the breadth-first search gets what is left: it expands every
+        // board once where a depth-first search expands a board again for every shorter line that reaches it.
         var needed = ReleasesNeeded(state);
         var total = options.NodeBudget;
-        foreach (var phase in Phases)
+        foreach (var phase in state.Layout.HasMoveLimit ? LimitedPhases : Phases)
         {
-            if (phase.Width > 0)
+            if (phase.Breadth)
+            {
+                var found = breadth.Find(state, Math.Max(0, total - nodes), token, out var spent, out var wasCancelled, out var exhausted);
+                nodes += spent;
+                if (found is not null) return new SolveResult(SolveOutcome.Won, found, nodes, false) { LineIsShortest = true };
+                if (wasCancelled) return new SolveResult(SolveOutcome.Unknown, [], nodes, true);
+                if (exhausted) return new SolveResult(SolveOutcome.Lost, [], nodes, false);
+            }
+            else if (phase.Width > 0)
             {
                 var found = beam.Find(state, phase.Width, Math.Max(0, total - nodes), token, out var spent, out var wasCancelled);
                 nodes += spent;
@@ -109,9 +123,10 @@ public sealed class Solver
         return new SolveResult(SolveOutcome.Unknown, [], nodes, false);
     }
 
-    // A quick search of a width, or (width 0) a depth-first search on a share of the budget: capped, ranking the
-    // releases by playing each first (it looks for a win), or uncapped with the cheap ranking alone (it can prove a loss).
-    private readonly record struct Phase(int Width, double Share, bool Capped);
+    // A quick search of a width; or (width 0) a depth-first search on a share of the budget: capped, ranking the
+    // releases by playing each first (it looks for a win), or uncapped with the cheap ranking alone (it can prove a
+    // loss); or the breadth-first search on what is left (it finds a shortest win or proves a loss).
+    private readonly record struct Phase(int Width, double Share, bool Capped, bool Breadth = false);
 
     private static readonly Phase[] Phases =
     [
@@ -123,6 +138,15 @@ public sealed class Solver
         new(0, 1.0, false),
     ];
 
+    private static readonly Phase[] LimitedPhases =
+    [
+        new(8, 0, false),
+        new(32, 0, false),
+        new(128, 0, false),
+        new(512, 0, false),
+        new(0, 1.0, false, Breadth: true),
+    ];
+
     /// <summary>
     /// A lower bound on the releases that can still clear <paramref name="state"/>. Every release moves one good
     /// and completes at most one match, so at least a third of the goods left. Besides, a row of a shelf (the goods
@@ -130,7 +154,10 @@ public sealed class Solver
     /// one kind, and only when nothing else is shown: every other good of the row must be moved away, and a row
     /// already holding three of its kind still needs one release dropping into it. So a row of g goods whose
     /// commonest kind counts m needs g - min(2, m) releases of its own, and a shelf of fewer than three slots, which
-    /// never matches, needs all its goods moved. The bound is the larger of the two counts.
+    /// never matches, needs all its goods moved. The goods a row keeps in place clear together in one match of their
+    /// kind, so a kind keeps goods in at most as many rows as it makes matches (a third of its goods): the goods kept
+    /// in place are at most the smaller of the rows' and the kinds' sums (counted on boards with a move limit, where the
+    /// bound cuts lines short; elsewhere it only ranks boards). The bound is the larger of the two counts.
     /// </summary>
     public static int ReleasesNeeded(BoardState state)
     {
@@ -138,8 +165,17 @@ public sealed class Solver
         var data = state.Data;
         var slots = layout.SlotCount;
         var offsets = layout.SlotOffset;
-        var rows = 0;
-        Span<byte> row = stackalloc byte[8];
+        var goods = 0;
+        var keptByRows = 0;
+        // The kinds' count tightens the bound where a move limit can cut a line short; without one the bound only
+        // ranks boards, and the rows' count is cheaper.
+        var byKind = layout.HasMoveLimit;
+        Span<byte> row = stackalloc byte[16];
+        Span<int> total = stackalloc int[BoardState.MaxKind + 1];
+        Span<byte> best = stackalloc byte[BoardState.MaxKind + 1];
+        Span<byte> second = stackalloc byte[BoardState.MaxKind + 1];
+        Span<byte> kinds = stackalloc byte[BoardState.MaxKind + 1];
+        var kindCount = 0;
         for (var shelf = 0; shelf < layout.ShelfCount; shelf++)
         {
             var info = layout.Shelves[shelf];
@@ -152,7 +188,6 @@ public sealed class Solver
             for (var d = -1; d < depth; d++)
             {
                 var g = 0;
-                var most = 0;
                 for (var i = first; i < end; i++)
                 {
                     int length = data[i];
@@ -162,20 +197,53 @@ public sealed class Solver
                     if (index >= length) continue;
                     var cell = data[2 * slots + offsets[i] + length - 1 - index];
                     if (cell == BoardState.PlaceholderCell) continue;
-                    if (matches && most < 2)
-                    {
-                        var same = 1;
-                        for (var j = 0; j < g && j < row.Length; j++)
-                            if (row[j] == cell) same++;
-                        if (same > most) most = same;
-                        if (g < row.Length) row[g] = cell;
-                    }
+                    if (byKind && total[cell]++ == 0) kinds[kindCount++] = cell;
+                    if (g < row.Length) row[g] = cell;
+                    else byKind = false;
                     g++;
                 }
-                rows += matches ? g - Math.Min(2, most) : g;
+                goods += g;
+                if (!matches) continue;
+                // Each kind of the row could keep up to two of its goods in place; the row keeps one kind.
+                var most = 0;
+                for (var j = 0; j < g && j < row.Length && (byKind || most < 2); j++)
+                {
+                    var cell = row[j];
+                    var same = 1;
+                    var earlier = false;
+                    for (var k = 0; k < j && !earlier; k++) earlier = row[k] == cell;
+                    if (earlier) continue;
+                    for (var k = j + 1; k < g && k < row.Length; k++)
+                        if (row[k] == cell) same++;
+                    var w = (byte)Math.Min(2, same);
+                    if (w > most) most = w;
+                    if (!byKind) continue;
+                    if (w > best[cell])
+                    {
+                        second[cell] = best[cell];
+                        best[cell] = w;
+                    }
+                    else if (w > second[cell]) second[cell] = w;
+                }
+                keptByRows += most;
             }
         }
-        return Math.Max(rows, (state.GoodsLeft + 2) / 3);
+        // Goods kept in place in a row clear together in one match of their kind, so a kind keeps goods in at most
+        // as many rows as it makes matches.
+        var kept = keptByRows;
+        if (byKind)
+        {
+            var keptByKinds = 0;
+            for (var i = 0; i < kindCount; i++)
+            {
+                var kind = kinds[i];
+                var matchesOfKind = total[kind] / 3;
+                if (matchesOfKind == 0) continue;
+                keptByKinds += best[kind] + (matchesOfKind >= 2 ? second[kind] + 2 * (matchesOfKind - 2) : 0);
+            }
+            kept = Math.Min(kept, keptByKinds);
+        }
+        return Math.Max(goods - kept, (state.GoodsLeft + 2) / 3);
     }
 
     /// <summary>

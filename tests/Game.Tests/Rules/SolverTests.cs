@@ -82,4 +82,92 @@ public sealed class SolverTests
         Assert.Equal(first.Line, fresh.Line);
         Assert.True(before.Equals(deal));
     }
+    /// <summary>
+    /// Small boards drawn at random (three shelves of three slots, goods up to two deep, now and then a locked shelf,
+    /// a move limit from tight to loose or none) decided by the solver and by a plain search over every legal release
+    /// of every board: a board the solver proves lost has no winning line, and the line of one it proves won wins it.
+    /// </summary>
+    [Fact]
+    public void The_solvers_verdicts_on_small_boards_agree_with_a_search_of_every_release()
+    {
+        var solver = new Solver();
+        var provenLostUnderLimit = 0;
+        var wonUnderLimit = 0;
+        var seed = 0x5EEDUL;
+        for (var n = 0; n < 120; n++)
+        {
+            var state = BoardText.Parse(RandomBoard(ref seed));
+
+            var result = solver.Solve(state);
+
+            Assert.True(result.Outcome != SolveOutcome.Unknown, $"board {n} is small enough to decide: {result}\n{state}");
+            if (result.IsLost) Assert.False(WinnableByEveryRelease(state), $"board {n} is proven lost but can be won\n{state}");
+            else
+            {
+                var played = state.Clone();
+                foreach (var move in result.Line) BoardRules.Apply(played, move);
+                Assert.Equal(BoardStatus.Won, played.Status);
+                Assert.True(Solver.ReleasesNeeded(state) <= result.Line.Count, $"board {n}: the lower bound {Solver.ReleasesNeeded(state)} exceeds a winning line\n{state}");
+            }
+            if (state.Layout.HasMoveLimit && result.IsLost) provenLostUnderLimit++;
+            if (state.Layout.HasMoveLimit && result.IsWon) wonUnderLimit++;
+        }
+        Assert.True(provenLostUnderLimit > 0 && wonUnderLimit > 0, "the boards drawn include won and lost ones under a move limit");
+    }
+
+    private static string[] RandomBoard(ref ulong seed)
+    {
+        var kinds = 2 + Next(ref seed, 2);
+        var goods = new List<int>();
+        for (var k = 1; k <= kinds; k++) goods.AddRange([k, k, k]);
+        // Shuffled into 9 slots of at most two objects (placeholders fill some fronts).
+        var cells = new List<string>[9];
+        for (var i = 0; i < 9; i++) cells[i] = [];
+        foreach (var good in goods)
+        {
+            int slot;
+            do slot = Next(ref seed, 9); while (cells[slot].Count >= 2);
+            cells[slot].Add(good.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        for (var i = 0; i < 9; i++)
+            if (cells[i].Count == 1 && Next(ref seed, 3) == 0) cells[i].Insert(0, ".");
+        var locked = Next(ref seed, 4) == 0;
+        var lines = new List<string>();
+        for (var s = 0; s < 3; s++)
+        {
+            var name = s == 2 && locked ? "third (locked, 1)" : $"shelf{s}";
+            lines.Add($"{name}: " + string.Join(" | ", Enumerable.Range(3 * s, 3).Select(i => cells[i].Count == 0 ? "-" : string.Join(' ', cells[i]))));
+        }
+        var limit = Next(ref seed, 4);
+        if (limit > 0) lines.Add($"moves: {2 * (goods.Count / 3 + Next(ref seed, 2 + 2 * limit)) + 1}");
+        return [.. lines];
+    }
+
+    private static int Next(ref ulong seed, int bound)
+    {
+        seed += 0x9E3779B97F4A7C15UL;
+        var z = seed;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)((z ^ (z >> 31)) % (ulong)bound);
+    }
+
+    // Every legal release of every board reachable, without any of the solver's shortcuts.
+    private static bool WinnableByEveryRelease(BoardState root)
+    {
+        var seen = new HashSet<BoardState> { root };
+        var queue = new Queue<BoardState>([root]);
+        while (queue.Count > 0)
+        {
+            var board = queue.Dequeue();
+            foreach (var move in BoardRules.LegalMoves(board))
+            {
+                var next = BoardRules.Play(board, move);
+                if (next.Status == BoardStatus.Won) return true;
+                if (next.Status == BoardStatus.Lost || !seen.Add(next)) continue;
+                queue.Enqueue(next);
+            }
+        }
+        return false;
+    }
 }
