@@ -11,7 +11,8 @@ HERE = os.path.dirname(__file__)
 def main():
     lab = lab_figures()
     rows = []
-    never = 0
+    unproven = 0
+    lost = 0
     for i, entry in enumerate(L):
         name = f"level_{i + 1:02d}"
         level = json.load(open(f"content/levels/{name}.json"))
@@ -23,13 +24,14 @@ def main():
         elif "levelDurationInSeconds" in level:
             lim = f"{level['levelDurationInSeconds']} s"
         tag = {"N": "", "H": " **hard**", "C": f" *new: {content[0]}*" if content else ""}[kind]
-        never += int(m.get("never won", "0") or 0)
+        unproven += int(m.get("kept unproven", "0") or 0)
+        lost += int(m.get("kept lost", "0") or 0)
         rows.append(f"| {i + 1} | {name} | {note}{tag} | {sets}×{layers} | {lim} | {m.get('first deal won', '–')} | "
-                    f"{m.get('re-deals mean', '–')} / {m.get('re-deals max', '–')} | {m.get('never won', '–')} | "
+                    f"{m.get('re-deals mean', '–')} / {m.get('re-deals max', '–')} | {m.get('kept unproven', '–')} / {m.get('kept lost', '–')} | "
                     f"{m.get('win (releases, median)', '–')} ({m.get('lower bound (median)', '–')}) | {m.get('dead ends', '–')} | "
                     f"{m.get('difficulty', '–')} |")
     template = open(os.path.join(HERE, "campaign.md.in")).read()
-    out = template.replace("{{TABLE}}", "\n".join(rows)).replace("{{NEVER}}", str(never))
+    out = template.replace("{{TABLE}}", "\n".join(rows)).replace("{{UNPROVEN}}", str(unproven)).replace("{{LOST}}", str(lost))
     open("docs/campaign.md", "w").write(out)
 
 
