@@ -42,22 +42,8 @@ internal sealed class DrawPlanner(MeshCache meshes)
 
     public void Plan(List<MeshDraw> opaque, in ScreenProjection view)
     {
-        foreach (var b in Batches)
-        {
-            b.Clear();
-            spare.Add(b);
-        }
-        Batches.Clear();
-        byKey.Clear();
-        Hidden = 0;
-        OffScreen = 0;
-        grid.Reset(view.Width, view.Height);
+        Restart(view.Width, view.Height, opaque.Count);
         var count = opaque.Count;
-        if (depths.Length < count)
-        {
-            depths = new float[Math.Max(count, depths.Length * 2)];
-            order = new int[depths.Length];
-        }
         for (var i = 0; i < count; i++)
         {
             depths[i] = opaque[i].Depth;
@@ -95,6 +81,45 @@ internal sealed class DrawPlanner(MeshCache meshes)
             if (detail.IsDome) model = FacingEye(draw.EngineModel, view.Eye);
             var mesh = detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
             BatchFor(draw, mesh).Add(model);
+        }
+    }
+
+    /// <summary>
+    /// Runs the plan's own work once on a stand-in (two copies of <paramref name="mesh"/>) for a screen of this size, and
+    /// leaves no batch behind: the occlusion map is made at the screen's size and the code of the sort and of the
+    /// batches' lookup is compiled, ahead of the first frame of a board.
+    /// </summary>
+    public void WarmUp(Mesh mesh, int width, int height)
+    {
+        Restart(width, height, 2);
+        depths[0] = 2f;
+        depths[1] = 1f;
+        order[0] = 0;
+        order[1] = 1;
+        Array.Sort(depths, order, 0, 2);
+        var standIn = new MeshDraw(mesh, Matrix4x4.Identity, Color.White, true, false, 1f);
+        BatchFor(standIn, mesh).Add(standIn.Model);
+        BatchFor(standIn, mesh).Add(standIn.Model);
+        Restart(width, height, 0);
+    }
+
+    /// <summary>Empties the last plan (its batches kept for reuse) for a screen of this size and room for <paramref name="count"/> meshes.</summary>
+    private void Restart(int width, int height, int count)
+    {
+        foreach (var b in Batches)
+        {
+            b.Clear();
+            spare.Add(b);
+        }
+        Batches.Clear();
+        byKey.Clear();
+        Hidden = 0;
+        OffScreen = 0;
+        grid.Reset(width, height);
+        if (depths.Length < count)
+        {
+            depths = new float[Math.Max(count, depths.Length * 2)];
+            order = new int[depths.Length];
         }
     }
 

@@ -98,14 +98,17 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         var background = camera?.BackgroundColor ?? new Engine.Mathematics.Color(0.16f, 0.17f, 0.22f);
         var backdropLast = camera is not null && camera.IsAlive && BackgroundLast;
-        var warmUp = framesDrawn++ == 1;
+        var warmUp = framesDrawn == 1;
+        var cacheWarmUp = framesDrawn == 2;
+        framesDrawn++;
         LastReused = false;
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         if (camera is null || !camera.IsAlive)
         {
             DrawBackground(background, screenWidth, screenHeight);
-            if (warmUp) WarmUp();
+            if (warmUp) WarmUp(screenWidth, screenHeight);
+            if (cacheWarmUp) WarmUpCache(screenWidth, screenHeight);
             LastMeshCount = 0;
             LastDrawCalls = 0;
             LastTriangles = 0;
@@ -144,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         LastTriangles = 0;
         if (backdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(background)));
         else DrawBackground(background, screenWidth, screenHeight);
-        if (warmUp) WarmUp();
+        if (warmUp) WarmUp(screenWidth, screenHeight);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(Lighting, camera.Transform.Position);
@@ -315,9 +318,9 @@ internal sealed class SceneRenderer : IDisposable
     /// Draws one invisible copy (scaled to nothing) with each shader in each setting the scene uses (one-sided and
     /// two-sided, writing depth and not), so that a graphics driver that prepares its programs on first use (a
     /// software one takes a noticeable time) does so here, on the second frame of the loading screen, rather than in
-    /// the first frame of the board.
+    /// the first frame of the board. The planner plans a stand-in once at the window's size too.
     /// </summary>
-    private void WarmUp()
+    private void WarmUp(int screenWidth, int screenHeight)
     {
         // The per-frame code of the scene walk and the planner is compiled now too.
         foreach (var type in new[] { typeof(SceneCollector), typeof(DrawPlanner), typeof(ScreenProjection), typeof(OcclusionGrid), typeof(InstanceBatch), typeof(PrimitiveExtents), typeof(PrimitiveDetail), typeof(SceneRenderer) })
@@ -329,6 +332,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         var (cube, _) = meshes.Get(Engine.Rendering.PrimitiveShape.Cube, Vector3.One);
+        planner.WarmUp(cube, screenWidth, screenHeight);
         var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(0f, 0f, 5f));
         Matrix4x4[] copies = [nothing, nothing];
         var view = new Camera3D { Position = Vector3.Zero, Target = new Vector3(0f, 0f, 1f), Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
@@ -349,6 +353,20 @@ internal sealed class SceneRenderer : IDisposable
             if (twoSided) Rlgl.EnableBackfaceCulling();
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Keeps the window's picture as drawn so far (the background) and shows it again, as a frame whose scene has not
+    /// changed does: the kept picture's framebuffer is made at the window's size, and a graphics driver that prepares
+    /// its copy of a picture of many samples a pixel, or the drawing of the kept one, on first use (a software one
+    /// takes tens of milliseconds) does so here, on the third frame of the loading screen, rather than in the first
+    /// frame of the board. The picture shown is the one just drawn, pixel for pixel; it is forgotten at once.
+    /// </summary>
+    private void WarmUpCache(int screenWidth, int screenHeight)
+    {
+        if (!RetainScene || !cache.Works) return;
+        if (cache.Store(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) cache.Draw(screenWidth, screenHeight);
+        cache.Forget();
     }
 
     private static unsafe void SetColor(ref Material m, Raylib_cs.Color c) => m.Maps[(int)MaterialMapIndex.Diffuse].Color = c;
