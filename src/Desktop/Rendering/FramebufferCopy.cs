@@ -22,10 +22,14 @@ internal static partial class FramebufferCopy
         return version is GlVersion.OpenGl33 or GlVersion.OpenGl43 ? null : $"the graphics driver has no framebuffer copies ({version})";
     }
 
+    /// <summary>For tests: the copy is reported done without being made, as a driver that refuses it silently does.</summary>
+    internal static bool SilentlyRefused { get; set; }
+
     /// <summary>Copies the back buffer into <paramref name="framebuffer"/>; false when the drawing library cannot.</summary>
     public static bool FromWindow(uint framebuffer, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        if (SilentlyRefused) return true;
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
         try

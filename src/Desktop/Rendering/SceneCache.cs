@@ -12,8 +12,14 @@ namespace ShelfSort.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneCache : IDisposable
 {
+    // Mean difference per colour channel (0-255) under which the first copy counts as the window's picture: a copy that
+    // was taken holds the same picture (edges may differ by a sample where the window is read unresolved), one that
+    // was silently refused holds an empty texture, far from any picture the window shows.
+    private const double MostMeanDifference = 12;
+
     private RenderTexture2D target;
     private bool holdsPicture;
+    private bool checkedOnce;
 
     /// <summary>False once the copy failed; the scene is then drawn every frame.</summary>
     public bool Works { get; private set; } = true;
@@ -50,8 +56,65 @@ internal sealed class SceneCache : IDisposable
             TurnOff("the drawing library has no framebuffer copy");
             return false;
         }
+        if (!checkedOnce)
+        {
+            // A driver may accept the copy without making it (a back buffer of another pixel format cannot be
+            // resolved into this texture): the first copy of the run is held against the window's own picture.
+            checkedOnce = true;
+            if (DifferenceFromWindow() is { } difference)
+            {
+                var figure = difference.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+                if (difference > MostMeanDifference)
+                {
+                    TurnOff($"the copied picture differs from the window's (mean difference {figure} of 255)");
+                    return false;
+                }
+                Log.Info($"[Renderer] The kept picture is the window's (mean difference {figure} of 255)");
+            }
+        }
         holdsPicture = true;
         return true;
+    }
+
+    /// <summary>
+    /// The mean difference per colour channel between the copy and the window's back buffer as drawn so far this frame; null
+    /// when the two cannot be set side by side (other sizes).
+    /// </summary>
+    private unsafe double? DifferenceFromWindow()
+    {
+        var kept = Raylib.LoadImageFromTexture(target.Texture);
+        var shown = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (kept.Width != shown.Width || kept.Height != shown.Height || kept.Format != PixelFormat.UncompressedR8G8B8A8
+                || shown.Format != PixelFormat.UncompressedR8G8B8A8 || kept.Data == null || shown.Data == null)
+            {
+                return null;
+            }
+            var a = (byte*)kept.Data;
+            var b = (byte*)shown.Data;
+            long sum = 0;
+            long count = 0;
+            var rowBytes = kept.Width * 4;
+            // Framebuffer rows run bottom up, the screen's image top down; every third row and column is enough.
+            for (var y = 0; y < kept.Height; y += 3)
+            {
+                var rowA = a + (long)(kept.Height - 1 - y) * rowBytes;
+                var rowB = b + (long)y * rowBytes;
+                for (var x = 0; x < rowBytes; x += 12)
+                {
+                    // Colour only: reading the screen sets every alpha to opaque, while blending leaves some below.
+                    for (var c = 0; c < 3; c++) sum += Math.Abs(rowA[x + c] - rowB[x + c]);
+                    count += 3;
+                }
+            }
+            return count == 0 ? null : (double)sum / count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(kept);
+            Raylib.UnloadImage(shown);
+        }
     }
 
     /// <summary>Shows the kept picture over the whole window (no blending, no depth test), texel for pixel.</summary>

@@ -4,6 +4,7 @@ using Raylib_cs;
 using ShelfSort.Desktop.Bench;
 using ShelfSort.Desktop.Hosting;
 using ShelfSort.Desktop.Platform;
+using ShelfSort.Desktop.Rendering;
 using ShelfSort.Desktop.Tests.Platform;
 using ShelfSort.Desktop.Tests.Window;
 using ShelfSort.Engine.Physics;
@@ -50,6 +51,28 @@ public class KeptPictureTests
             game.Settle();
             host.RunFrame(fixedFrameTime: true);
             Assert.True(renderer.LastReused, $"after {change} changed, the next unchanged frame drew again");
+        }
+    }
+
+    [RealWindowFact]
+    public void A_copy_the_driver_silently_refuses_turns_the_kept_picture_off_and_every_frame_is_drawn()
+    {
+        FramebufferCopy.SilentlyRefused = true;
+        try
+        {
+            using var game = Running.Start();
+            var host = game.Host;
+            for (var i = 0; i < 30; i++) host.RunFrame(fixedFrameTime: true);
+            Assert.False(host.Renderer.CanRetain, "an empty copy was taken for the window's picture");
+            for (var i = 0; i < 10; i++)
+            {
+                host.RunFrame(fixedFrameTime: true);
+                Assert.False(host.Renderer.LastReused, "an empty kept picture was shown");
+            }
+        }
+        finally
+        {
+            FramebufferCopy.SilentlyRefused = false;
         }
     }
 
