@@ -324,13 +324,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         // The per-frame code of the scene walk and the planner is compiled now too.
         foreach (var type in new[] { typeof(SceneCollector), typeof(DrawPlanner), typeof(ScreenProjection), typeof(OcclusionGrid), typeof(InstanceBatch), typeof(PrimitiveExtents), typeof(PrimitiveDetail), typeof(SceneRenderer) })
-        {
-            foreach (var method in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-            {
-                if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            }
-        }
+            Game.Util.CodeWarmup.Compile(type);
         var (cube, _) = meshes.Get(Engine.Rendering.PrimitiveShape.Cube, Vector3.One);
         planner.WarmUp(cube, screenWidth, screenHeight);
         var nothing = Matrix4x4.Transpose(Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(0f, 0f, 5f));

@@ -36,7 +36,7 @@ public static class CodeWarmup
         {
             foreach (var assembly in assemblies)
                 foreach (var type in TypesOf(assembly))
-                    Warm(type);
+                    Compile(type);
         }
         catch (Exception e)
         {
@@ -45,7 +45,11 @@ public static class CodeWarmup
         }
     }
 
-    private static void Warm(Type type)
+    /// <summary>
+    /// Compiles the methods and constructors of one type now, on the calling thread (open generic code, delegates,
+    /// abstract methods and anything the runtime cannot compile ahead are left to be compiled on first call).
+    /// </summary>
+    public static void Compile(Type type)
     {
         // Open generic code is compiled per use; delegates' methods are made by the runtime.
         if (type.ContainsGenericParameters || typeof(Delegate).IsAssignableFrom(type)) return;
@@ -67,7 +71,7 @@ public static class CodeWarmup
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             Interlocked.Increment(ref compiled);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PlatformNotSupportedException or TypeLoadException
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PlatformNotSupportedException or TypeLoadException or MissingMethodException
             or BadImageFormatException or InvalidOperationException)
         {
             // Left to be compiled when it is first called.
