@@ -49,18 +49,27 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random, De
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // The check is an extra; a failing one never costs the player the board.
-                log.Error($"[BoardManager] Level \"{level}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
-                return new DealOutcome(attempt, DealVerdict.Undecided);
+                return CheckFailed(level, e, attempt);
             }
             if (verdict == DealVerdict.Accepted) return new DealOutcome(attempt, verdict);
-            if (attempt >= maxTries || verdict == DealVerdict.GiveUp)
-            {
-                var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
-                log.Info($"[BoardManager] Level \"{level}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
-                return new DealOutcome(attempt, verdict);
-            }
+            if (attempt >= maxTries || verdict == DealVerdict.GiveUp) return LastStays(level, verdict, attempt);
             Deal.ClearNormalSlots();
         }
+    }
+
+    // A check that throws keeps the deal it was judging.
+    private DealOutcome CheckFailed(LevelData level, Exception e, int attempt)
+    {
+        log.Error($"[BoardManager] Level \"{level}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
+        return new DealOutcome(attempt, DealVerdict.Undecided);
+    }
+
+    // Out of tries, or the check gave up: the deal last drawn stays.
+    private DealOutcome LastStays(LevelData level, DealVerdict verdict, int attempt)
+    {
+        var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
+        log.Info($"[BoardManager] Level \"{level}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
+        return new DealOutcome(attempt, verdict);
     }
 
     /// <summary>
@@ -124,17 +133,11 @@ public sealed class DealDrawer(Deal deal, int kindCount, EngineRandom random, De
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    log.Error($"[BoardManager] Level \"{level}\": the deal check failed ({e.GetType().Name}: {e.Message}); this deal stays");
-                    return Keep(i, new DealOutcome(attempt, DealVerdict.Undecided));
+                    return Keep(i, CheckFailed(level, e, attempt));
                 }
                 var verdict = check.Judge(result, attempt);
                 if (verdict == DealVerdict.Accepted) return Keep(i, new DealOutcome(attempt, verdict));
-                if (attempt >= maxTries || verdict == DealVerdict.GiveUp)
-                {
-                    var why = verdict == DealVerdict.GiveUp ? "the check's budget was spent" : $"the last one was {verdict.ToString().ToLowerInvariant()}";
-                    log.Info($"[BoardManager] Level \"{level}\": no deal was proven winnable in {attempt} tries ({why}); the last one stays");
-                    return Keep(i, new DealOutcome(attempt, verdict));
-                }
+                if (attempt >= maxTries || verdict == DealVerdict.GiveUp) return Keep(i, LastStays(level, verdict, attempt));
             }
 
             DealOutcome Keep(int i, DealOutcome outcome)
