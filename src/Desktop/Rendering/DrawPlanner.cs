@@ -55,8 +55,10 @@ internal sealed class DrawPlanner(MeshCache meshes)
             var draw = opaque[order[n]];
             var detail = PrimitiveDetail.Full;
             var outer = PrimitiveExtents.Outer(draw.Shape, draw.Size);
+            var where = ScreenRect.Everywhere;
             if (view.ProjectBox(draw.EngineModel, outer, out var rect, out var nearest, out var farthest))
             {
+                where = rect;
                 if (rect.IsOffScreen(view.Width, view.Height))
                 {
                     OffScreen++;
@@ -80,7 +82,7 @@ internal sealed class DrawPlanner(MeshCache meshes)
             var model = draw.Model;
             if (detail.IsDome) model = FacingEye(draw.EngineModel, view.Eye);
             var mesh = detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
-            BatchFor(draw, mesh).Add(model);
+            BatchFor(draw, mesh).Add(model, where);
         }
     }
 
@@ -98,8 +100,8 @@ internal sealed class DrawPlanner(MeshCache meshes)
         order[1] = 1;
         Array.Sort(depths, order, 0, 2);
         var standIn = new MeshDraw(mesh, Matrix4x4.Identity, Color.White, true, false, 1f);
-        BatchFor(standIn, mesh).Add(standIn.Model);
-        BatchFor(standIn, mesh).Add(standIn.Model);
+        BatchFor(standIn, mesh).Add(standIn.Model, ScreenRect.Everywhere);
+        BatchFor(standIn, mesh).Add(standIn.Model, ScreenRect.Everywhere);
         Restart(width, height, 0);
     }
 
@@ -152,10 +154,18 @@ internal sealed class DrawPlanner(MeshCache meshes)
     }
 
     /// <summary>The mesh to draw a see-through mesh with, cut for its size on the screen (see-through spheres stay whole).</summary>
-    public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view)
+    public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view) => DetailFor(draw, view, out _);
+
+    /// <summary>
+    /// The mesh to draw a see-through mesh with, and the rectangle it covers on the screen
+    /// (<see cref="ScreenRect.Everywhere"/> when part of it is behind the near plane).
+    /// </summary>
+    public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view, out ScreenRect where)
     {
-        if (!UseDetailLevels) return draw.Mesh;
+        where = ScreenRect.Everywhere;
         if (!view.ProjectBox(draw.EngineModel, PrimitiveExtents.Outer(draw.Shape, draw.Size), out var rect, out _, out _)) return draw.Mesh;
+        where = rect;
+        if (!UseDetailLevels) return draw.Mesh;
         var detail = DetailOnScreen(draw, rect, domes: false);
         return detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
     }

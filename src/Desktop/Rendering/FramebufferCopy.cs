@@ -26,7 +26,13 @@ internal static partial class FramebufferCopy
     internal static bool SilentlyRefused { get; set; }
 
     /// <summary>Copies the back buffer into <paramref name="framebuffer"/>; false when the drawing library cannot.</summary>
-    public static bool FromWindow(uint framebuffer, int width, int height)
+    public static bool FromWindow(uint framebuffer, int width, int height) => FromWindow(framebuffer, 0, 0, width, height);
+
+    /// <summary>
+    /// Copies one rectangle of the back buffer (in framebuffer pixels from the bottom left) into the same rectangle of
+    /// <paramref name="framebuffer"/>; false when the drawing library cannot.
+    /// </summary>
+    public static bool FromWindow(uint framebuffer, int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         if (SilentlyRefused) return true;
@@ -34,7 +40,7 @@ internal static partial class FramebufferCopy
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
         try
         {
-            Blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            Blit(x, y, width, height, x, y, width, height, ColorBufferBit);
             return true;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)

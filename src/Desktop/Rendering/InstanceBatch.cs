@@ -3,10 +3,15 @@ using Raylib_cs;
 
 namespace ShelfSort.Desktop.Rendering;
 
-/// <summary>Copies of one mesh in one colour, light setting and shade of receding, drawn with one call; nearest first.</summary>
+/// <summary>
+/// Copies of one mesh in one colour, light setting and shade of receding, drawn with one call; nearest first. Each copy
+/// keeps the rectangle it covers on the screen (<see cref="ScreenRect.Everywhere"/> when that is unknown), so that a
+/// frame drawn again only in part draws only the copies that reach that part.
+/// </summary>
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] models = new Matrix4x4[16];
+    private ScreenRect[] rects = new ScreenRect[16];
 
     public Mesh Mesh { get; private set; }
 
@@ -26,6 +31,9 @@ internal sealed class InstanceBatch
 
     public Matrix4x4[] Models => models;
 
+    /// <summary>Where each copy lands on the screen, in the order of <see cref="Models"/>.</summary>
+    public ScreenRect[] Rects => rects;
+
     public void Start(in MeshDraw first, Mesh mesh)
     {
         Mesh = mesh;
@@ -37,9 +45,14 @@ internal sealed class InstanceBatch
         Count = 0;
     }
 
-    public void Add(in Matrix4x4 model)
+    public void Add(in Matrix4x4 model, ScreenRect rect)
     {
-        if (Count == models.Length) Array.Resize(ref models, models.Length * 2);
+        if (Count == models.Length)
+        {
+            Array.Resize(ref models, models.Length * 2);
+            Array.Resize(ref rects, models.Length);
+        }
+        rects[Count] = rect;
         models[Count++] = model;
     }
 

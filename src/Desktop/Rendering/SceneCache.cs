@@ -77,6 +77,32 @@ internal sealed class SceneCache : IDisposable
     }
 
     /// <summary>
+    /// Copies the rectangles of <paramref name="region"/> (screen pixels) of the window's back buffer into the kept
+    /// picture, which holds the rest already; false when that cannot be done (the picture is then forgotten).
+    /// </summary>
+    public bool StoreRegions(ChangedRegion region, int screenWidth, int screenHeight)
+    {
+        var width = target.Texture.Width;
+        var height = target.Texture.Height;
+        if (!Holds(width, height))
+        {
+            holdsPicture = false;
+            return false;
+        }
+        for (var k = 0; k < region.Count; k++)
+        {
+            var f = ChangedRegion.ToFramebuffer(region[k], screenWidth, screenHeight, width, height);
+            if (f.IsEmpty) continue;
+            if (!FramebufferCopy.FromWindow(target.Id, f.Left, height - f.Bottom, f.Width, f.Height))
+            {
+                TurnOff("the drawing library has no framebuffer copy");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The mean difference per colour channel between the copy and the window's back buffer as drawn so far this frame; null
     /// when the two cannot be set side by side (other sizes).
     /// </summary>

@@ -24,6 +24,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SystemClock clock = new();
     private readonly SceneSignature signature = new();
     private readonly SceneCache cache = new();
+    private readonly SceneItems items = new();
+    private readonly ChangedRegion region = new();
+    private Matrix4x4[] someModels = new Matrix4x4[64];
+    private Mesh[] transparentMeshes = new Mesh[64];
+    private ScreenRect[] transparentRects = new ScreenRect[64];
     private Material material;
     private Material instancedMaterial;
     private int framesDrawn;
@@ -86,13 +91,45 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool RetainScene { get; set; } = !ReferenceDrawing.Requested;
 
-    /// <summary>True when the last frame showed the kept picture instead of drawing the scene.</summary>
+    /// <summary>True when the last frame showed the kept picture instead of drawing the scene (not even in part).</summary>
     public bool LastReused { get; private set; }
 
     /// <summary>False once keeping the picture failed on this graphics driver (the scene is then drawn every frame).</summary>
     public bool CanRetain => cache.Works;
 
-    /// <summary>Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background only.</summary>
+    /// <summary>
+    /// True draws a frame in which only some items changed (the camera, the window, the background, the lighting and
+    /// the switches as they were) only where they changed: the kept picture over the window, then the scene again
+    /// within the changed region (see <see cref="SceneItems"/>, <see cref="ChangedRegion"/>); false draws such frames in
+    /// full. Needs <see cref="RetainScene"/>.
+    /// </summary>
+    public bool RedrawRegions { get; set; } = !ReferenceDrawing.Requested;
+
+    /// <summary>
+    /// For tests: frames are drawn in full and leave the kept picture and the record of the last frame as they were, so
+    /// that a frame drawn by region can be set beside the same frame drawn in full, and the next frame is still
+    /// drawn against the picture the regions built.
+    /// </summary>
+    internal bool CompareInFull { get; set; }
+
+    /// <summary>How the last frame's 3D picture was made.</summary>
+    public SceneDrawing LastDrawing { get; private set; }
+
+    /// <summary>The share of the window the last frame drew the scene in (1 drawn in full, 0 the kept picture shown).</summary>
+    public double LastRegionShare { get; private set; }
+
+    /// <summary>The rectangles the last frame drew the scene in, when it drew by region.</summary>
+    internal ChangedRegion LastRegion => region;
+
+    /// <summary>Frames so far that drew the scene only where it changed.</summary>
+    public int RegionFrames { get; private set; }
+
+    /// <summary>
+    /// Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background
+    /// only. Each frame: the scene walk, the plan, then (while the picture is kept) the record of the frame's setting
+    /// and items and its comparison with the last frame's; then the kept picture alone, the kept picture with the
+    /// changed region drawn again, or the whole scene; then the new picture kept.
+    /// </summary>
     public void Draw(World world)
     {
         var camera = world.MainCamera;
@@ -102,10 +139,13 @@ internal sealed class SceneRenderer : IDisposable
         var cacheWarmUp = framesDrawn == 2;
         framesDrawn++;
         LastReused = false;
+        LastDrawing = SceneDrawing.Full;
+        LastRegionShare = 1;
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         if (camera is null || !camera.IsAlive)
         {
+            LastDrawing = SceneDrawing.Background;
             DrawBackground(background, screenWidth, screenHeight);
             if (warmUp) WarmUp(screenWidth, screenHeight);
             if (cacheWarmUp) WarmUpCache(screenWidth, screenHeight);
@@ -113,6 +153,7 @@ internal sealed class SceneRenderer : IDisposable
             LastDrawCalls = 0;
             LastTriangles = 0;
             signature.Forget();
+            items.Forget();
             cache.Forget();
             return;
         }
@@ -124,112 +165,220 @@ internal sealed class SceneRenderer : IDisposable
         LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
         var projection = new ScreenProjection(camera, screenWidth, screenHeight);
         planner.Plan(collector.Opaque, projection);
+        PlanTransparent(projection);
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
-        var retain = RetainScene && cache.Works && !warmUp;
+        var compareOnly = CompareInFull;
+        var retain = RetainScene && cache.Works && !warmUp && !compareOnly;
+        var frame = new FrameSetting(camera, view, near, far, background, backdropLast, screenWidth, screenHeight, renderWidth, renderHeight);
+        LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
         if (retain)
         {
-            Record(camera, view, near, far, background, backdropLast, screenWidth, screenHeight, renderWidth, renderHeight);
-            if (signature.SameAsLast && cache.Holds(renderWidth, renderHeight))
+            RecordSetting(frame);
+            RecordItems(camera, projection);
+            var sameSetting = signature.SameAsLast && items.HasPrevious && cache.Holds(renderWidth, renderHeight);
+            var regions = false;
+            if (sameSetting && !items.Unchanged)
+            {
+                region.Reset(screenWidth, screenHeight);
+                regions = RedrawRegions && items.FindChanges(region) && !region.Everywhere && region.Share <= MostRegionShare;
+            }
+            if (sameSetting && (items.Unchanged || (regions && region.IsEmpty)))
             {
                 signature.Keep();
+                items.Keep();
                 LastCollectMs = (clock.Now - start) * 1000.0;
-                LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
                 LastReused = true;
+                LastDrawing = SceneDrawing.Kept;
+                LastRegionShare = 0;
                 ReusedFrames++;
                 cache.Draw(screenWidth, screenHeight);
                 return;
             }
+            if (regions)
+            {
+                LastCollectMs = (clock.Now - start) * 1000.0;
+                DrawRegions(frame);
+                LastDrawing = SceneDrawing.Regions;
+                LastRegionShare = region.Share;
+                RegionFrames++;
+                if (cache.StoreRegions(region, screenWidth, screenHeight))
+                {
+                    signature.Keep();
+                    items.Keep();
+                }
+                else
+                {
+                    signature.Forget();
+                    items.Forget();
+                    cache.Forget();
+                }
+                return;
+            }
         }
         LastCollectMs = (clock.Now - start) * 1000.0;
-        LastMeshCount = 0;
         LastDrawCalls = 0;
         LastTriangles = 0;
         if (backdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(background)));
         else DrawBackground(background, screenWidth, screenHeight);
         if (warmUp) WarmUp(screenWidth, screenHeight);
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(view);
-        shader.SetFrame(Lighting, camera.Transform.Position);
-        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, camera.Transform.Position);
-        DrawBatches(planner.Batches);
-        if (backdropLast) DrawBackdrop(background);
-        Rlgl.DisableDepthMask();
-        DrawTransparent(collector.Transparent, projection);
-        Rlgl.EnableDepthMask();
-        TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
-        text.Draw(collector.Labels, camera);
-        Raylib.EndMode3D();
-        LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
-        if (retain && cache.Store(renderWidth, renderHeight)) signature.Keep();
+        DrawScene(frame, within: null);
+        if (compareOnly) return;
+        if (retain && cache.Store(renderWidth, renderHeight))
+        {
+            signature.Keep();
+            items.Keep();
+        }
         else
         {
             signature.Forget();
+            items.Forget();
             cache.Forget();
         }
     }
 
+    /// <summary>Above this share of the window a changed frame is drawn in full (the kept picture under it costs a frame's share of its own).</summary>
+    private const double MostRegionShare = 0.5;
+
     /// <summary>Frames so far that showed the kept picture instead of drawing the scene.</summary>
     public int ReusedFrames { get; private set; }
 
+    /// <summary>The camera and window of a frame, as the drawing of its scene takes them.</summary>
+    private readonly record struct FrameSetting(Engine.Rendering.Camera Camera, Camera3D View, float Near, float Far, Engine.Mathematics.Color Background, bool BackdropLast, int ScreenWidth, int ScreenHeight, int RenderWidth, int RenderHeight);
+
     /// <summary>
-    /// Writes down everything that reaches this frame's 3D picture: the window, the camera and its clip planes, the
-    /// background and lighting, the drawing switches, every batch of solid meshes as planned (mesh, colour, shading,
-    /// receding and each copy's matrix), every see-through mesh, trail and label. The shaders have no terms of their
-    /// own that change with time, so these are all.
+    /// The 3D scene over what is in the window (the background, or the kept picture): the solid meshes, the backdrop,
+    /// the see-through meshes, trails and labels; within <paramref name="within"/> only the items that reach it.
     /// </summary>
-    private void Record(Engine.Rendering.Camera camera, in Camera3D view, float near, float far, Engine.Mathematics.Color background, bool backdropLast, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    private void DrawScene(in FrameSetting frame, PixelRect? within)
+    {
+        var camera = frame.Camera;
+        Rlgl.SetClipPlanes(frame.Near, frame.Far);
+        Raylib.BeginMode3D(frame.View);
+        shader.SetFrame(Lighting, camera.Transform.Position);
+        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, camera.Transform.Position);
+        DrawBatches(planner.Batches, within);
+        if (frame.BackdropLast) DrawBackdrop(frame.Background);
+        Rlgl.DisableDepthMask();
+        DrawTransparent(collector.Transparent, within);
+        Rlgl.EnableDepthMask();
+        TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
+        text.Draw(collector.Labels, camera);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The kept picture over the whole window, then, rectangle by rectangle of the changed region with the scissor on
+    /// it, the background and depth cleared and every item that reaches the rectangle drawn as the full frame draws it.
+    /// Pixels outside the region keep the kept picture (a pixel whose samples are all one colour resolves to it);
+    /// pixels inside get what the full frame gives them.
+    /// </summary>
+    private void DrawRegions(in FrameSetting frame)
+    {
+        LastDrawCalls = 0;
+        LastTriangles = 0;
+        cache.Draw(frame.ScreenWidth, frame.ScreenHeight);
+        for (var k = 0; k < region.Count; k++)
+        {
+            var r = region[k];
+            var f = ChangedRegion.ToFramebuffer(r, frame.ScreenWidth, frame.ScreenHeight, frame.RenderWidth, frame.RenderHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(f.Left, frame.RenderHeight - f.Bottom, f.Width, f.Height);
+            Rlgl.EnableDepthTest();
+            if (frame.BackdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(frame.Background)));
+            else DrawBackground(frame.Background, frame.ScreenWidth, frame.ScreenHeight);
+            DrawScene(frame, r);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>The mesh and the screen rectangle of each see-through mesh of the frame, in drawing order.</summary>
+    private void PlanTransparent(in ScreenProjection projection)
+    {
+        var draws = collector.Transparent;
+        if (transparentMeshes.Length < draws.Count)
+        {
+            transparentMeshes = new Mesh[Math.Max(draws.Count, transparentMeshes.Length * 2)];
+            transparentRects = new ScreenRect[transparentMeshes.Length];
+        }
+        for (var i = 0; i < draws.Count; i++) transparentMeshes[i] = planner.DetailFor(draws[i], projection, out transparentRects[i]);
+    }
+
+    /// <summary>
+    /// Writes down what reaches every pixel of this frame's 3D picture at once: the window, the camera and its clip
+    /// planes, the background and lighting, the drawing switches. The shaders have no terms of their own that change
+    /// with time. The items are written down one by one (<see cref="RecordItems"/>).
+    /// </summary>
+    private void RecordSetting(in FrameSetting frame)
     {
         var s = signature;
+        var camera = frame.Camera;
         s.Begin();
-        s.Add(screenWidth);
-        s.Add(screenHeight);
-        s.Add(renderWidth);
-        s.Add(renderHeight);
-        s.Add(view);
-        s.Add(near);
-        s.Add(far);
+        s.Add(frame.ScreenWidth);
+        s.Add(frame.ScreenHeight);
+        s.Add(frame.RenderWidth);
+        s.Add(frame.RenderHeight);
+        s.Add(frame.View);
+        s.Add(frame.Near);
+        s.Add(frame.Far);
         s.Add(camera.Transform.Position);
         s.Add(camera.Transform.Rotation);
-        s.Add(background);
-        s.Add(backdropLast);
+        s.Add(frame.Background);
+        s.Add(frame.BackdropLast);
         s.Add(UseInstancing);
         s.Add(Lighting.Direction);
         s.Add(Lighting.LightColor);
         s.Add(Lighting.SkyAmbient);
         s.Add(Lighting.GroundAmbient);
-        var batches = planner.Batches;
-        s.Add(batches.Count);
-        foreach (var b in batches)
+    }
+
+    /// <summary>
+    /// Writes down every item of the frame in drawing order, with the rectangle it covers on the screen: each planned
+    /// copy of a solid mesh (mesh, colour, shading, drawn as one of many copies or alone, receding, its matrix), every
+    /// see-through mesh and particle (the mesh cut for it too), every trail (its points, widths and colours, and the
+    /// object it runs on to) and every label (text, face, alignment, colour, place, height).
+    /// </summary>
+    private void RecordItems(Engine.Rendering.Camera camera, in ScreenProjection projection)
+    {
+        items.Begin();
+        var s = items.Current;
+        foreach (var b in planner.Batches)
         {
-            s.Add(b.Mesh);
-            s.Add(b.Color);
-            s.Add(b.Lit);
-            s.Add(b.Mirrored);
-            s.Add(b.Recede);
-            s.Add(b.Count);
+            var instanced = b.Count > 1 && UseInstancing && instancedShader.IsLit;
             var models = b.Models;
-            for (var i = 0; i < b.Count; i++) s.Add(models[i]);
+            var rects = b.Rects;
+            for (var i = 0; i < b.Count; i++)
+            {
+                s.Begin(ItemKind.Solid);
+                s.Add(b.Mesh);
+                s.Add(b.Color);
+                s.Add(b.Lit);
+                s.Add(b.Mirrored);
+                s.Add(instanced);
+                s.Add(b.Recede);
+                s.Add(models[i]);
+                s.End(rects[i]);
+            }
         }
         var transparent = collector.Transparent;
-        s.Add(transparent.Count);
-        foreach (var d in transparent)
+        for (var i = 0; i < transparent.Count; i++)
         {
-            s.Add(d.Mesh);
+            var d = transparent[i];
+            s.Begin(ItemKind.SeeThrough);
+            s.Add(transparentMeshes[i]);
             s.Add(d.Model);
             s.Add(d.Color);
             s.Add(d.Lit);
             s.Add(d.Mirrored);
             s.Add(d.Recede);
-            s.Add((int)d.Shape);
-            s.Add(d.Size);
-            s.Add(d.EngineModel);
+            s.End(transparentRects[i]);
         }
-        var trails = collector.Trails;
-        s.Add(trails.Count);
-        foreach (var trail in trails)
+        foreach (var trail in collector.Trails)
         {
             var points = trail.Points;
+            s.Begin(ItemKind.Trail);
             s.Add(points.Count);
             s.Add(trail.Transform.Position);
             s.Add(trail.StartWidth);
@@ -240,12 +389,12 @@ internal sealed class SceneRenderer : IDisposable
                 s.Add(trail.WidthAt(i));
                 s.Add(trail.ColorAt(i));
             }
+            s.End(TrailRibbonRenderer.Bounds(trail, projection));
         }
-        var labels = collector.Labels;
-        s.Add(labels.Count);
-        foreach (var item in labels)
+        foreach (var item in collector.Labels)
         {
             var label = item.Label;
+            s.Begin(ItemKind.Label);
             s.AddText(label.Text);
             s.Add((int)label.FontStyle);
             // The face itself: a face still being rasterised is drawn with a stand-in until it is ready.
@@ -257,20 +406,39 @@ internal sealed class SceneRenderer : IDisposable
             s.Add(label.Color);
             s.Add(item.Position);
             s.Add(item.WorldHeight);
+            s.End(text.Bounds(item, camera, projection));
         }
     }
 
-    private void DrawBatches(List<InstanceBatch> batches)
+    private void DrawBatches(List<InstanceBatch> batches, PixelRect? within)
     {
         foreach (var b in batches)
         {
+            // A batch keeps its way of drawing (one call for its copies, or a call each) when only some copies are
+            // drawn, so that each copy comes out as in the full frame.
+            var instanced = b.Count > 1 && UseInstancing && instancedShader.IsLit;
+            var models = b.Models;
+            var count = b.Count;
+            if (within is { } r)
+            {
+                if (someModels.Length < count) someModels = new Matrix4x4[Math.Max(count, someModels.Length * 2)];
+                var rects = b.Rects;
+                var n = 0;
+                for (var i = 0; i < count; i++)
+                {
+                    if (r.Meets(rects[i])) someModels[n++] = models[i];
+                }
+                if (n == 0) continue;
+                models = someModels;
+                count = n;
+            }
             if (b.Mirrored) Rlgl.DisableBackfaceCulling();
-            if (b.Count > 1 && UseInstancing && instancedShader.IsLit)
+            if (instanced)
             {
                 instancedShader.SetLit(b.Lit);
                 instancedShader.SetRecede(b.Recede);
                 SetColor(ref instancedMaterial, b.Color);
-                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, b.Models, b.Count);
+                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, models, count);
                 LastDrawCalls++;
             }
             else
@@ -278,19 +446,21 @@ internal sealed class SceneRenderer : IDisposable
                 shader.SetLit(b.Lit);
                 shader.SetRecede(b.Recede);
                 SetColor(ref material, b.Color);
-                for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(b.Mesh, material, b.Models[i]);
-                LastDrawCalls += b.Count;
+                for (var i = 0; i < count; i++) Raylib.DrawMesh(b.Mesh, material, models[i]);
+                LastDrawCalls += count;
             }
             if (b.Mirrored) Rlgl.EnableBackfaceCulling();
-            LastTriangles += (long)b.Mesh.TriangleCount * b.Count;
+            LastTriangles += (long)b.Mesh.TriangleCount * count;
         }
     }
 
-    private void DrawTransparent(List<MeshDraw> draws, in ScreenProjection projection)
+    private void DrawTransparent(List<MeshDraw> draws, PixelRect? within)
     {
-        foreach (var d in draws)
+        for (var i = 0; i < draws.Count; i++)
         {
-            var mesh = planner.DetailFor(d, projection);
+            if (within is { } r && !r.Meets(transparentRects[i])) continue;
+            var d = draws[i];
+            var mesh = transparentMeshes[i];
             shader.SetLit(d.Lit);
             shader.SetRecede(d.Recede);
             SetColor(ref material, d.Color);

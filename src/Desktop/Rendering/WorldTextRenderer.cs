@@ -16,6 +16,33 @@ internal sealed class WorldTextRenderer(UiFonts fonts)
     /// <summary>Labels are lifted this far towards the camera so they never fight the panel they lie on.</summary>
     private const float LiftTowardsCamera = 0.01f;
 
+    /// <summary>
+    /// The rectangle on the screen a label's letters can cover: its measured box, centred on its place as wide as its
+    /// wider side either way, with a quarter of a line more all round for letters that reach past their advance;
+    /// <see cref="ScreenRect.Everywhere"/> when it reaches behind the near plane.
+    /// </summary>
+    public ScreenRect Bounds(in LabelDraw item, Engine.Rendering.Camera camera, in ScreenProjection view)
+    {
+        var label = item.Label;
+        var f = fonts.Get(label.FontStyle);
+        var size = Raylib.MeasureTextEx(f, label.Text, RasterHeight, fonts.Spacing(label.FontStyle, RasterHeight));
+        var s = item.WorldHeight / RasterHeight;
+        var pad = RasterHeight * 0.25f;
+        var across = label.Alignment == Engine.UI.TextAlignment.Center ? size.X / 2f : size.X;
+        var t = camera.Transform;
+        var right = t.Right;
+        var up = t.Up;
+        var forward = t.Forward;
+        var p = item.Position - forward * LiftTowardsCamera;
+        var frame = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            p.X, p.Y, p.Z, 1f);
+        var half = new Vector3((across + pad) * s, (size.Y / 2f + pad) * s, LiftTowardsCamera);
+        return view.ProjectBox(frame, half, out var rect, out _, out _) ? rect : ScreenRect.Everywhere;
+    }
+
     public void Draw(IReadOnlyList<LabelDraw> labels, Engine.Rendering.Camera camera)
     {
         if (labels.Count == 0) return;
