@@ -14,7 +14,13 @@ internal sealed class ChangedRegion
     /// <summary>Pixels added around every item's rectangle (smoothed edges, rounding between two projections).</summary>
     public const int EdgePixels = 2;
 
-    /// <summary>Rectangles closer than this are joined (a pass has a cost of its own).</summary>
+    /// <summary>
+    /// Pixels beyond each rectangle that its pass draws too and then puts the kept picture back over (see
+    /// <see cref="SceneRenderer"/>); rectangles kept apart lie farther apart than twice this and a pixel.
+    /// </summary>
+    public const int GuardPixels = 2;
+
+    /// <summary>Rectangles closer than this are joined (a pass has a cost of its own; and see <see cref="GuardPixels"/>).</summary>
     private const int JoinGap = 16;
 
     private readonly PixelRect[] rects = new PixelRect[MostRects + 1];
@@ -70,21 +76,9 @@ internal sealed class ChangedRegion
         Insert(r);
     }
 
-    /// <summary>
-    /// The framebuffer's pixels under a rectangle of screen pixels (the framebuffer may have more pixels than the
-    /// screen has points), rounded outwards; still counted from the top.
-    /// </summary>
-    public static PixelRect ToFramebuffer(PixelRect r, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
-    {
-        if (screenWidth == renderWidth && screenHeight == renderHeight) return r;
-        var sx = renderWidth / (double)Math.Max(1, screenWidth);
-        var sy = renderHeight / (double)Math.Max(1, screenHeight);
-        return new PixelRect(
-            Math.Max(0, (int)Math.Floor(r.Left * sx)),
-            Math.Max(0, (int)Math.Floor(r.Top * sy)),
-            Math.Min(renderWidth, (int)Math.Ceiling(r.Right * sx)),
-            Math.Min(renderHeight, (int)Math.Ceiling(r.Bottom * sy)));
-    }
+    /// <summary><paramref name="r"/> widened by <paramref name="pixels"/> on every side, within a screen of this size.</summary>
+    public static PixelRect Around(PixelRect r, int pixels, int screenWidth, int screenHeight) =>
+        new(Math.Max(0, r.Left - pixels), Math.Max(0, r.Top - pixels), Math.Min(screenWidth, r.Right + pixels), Math.Min(screenHeight, r.Bottom + pixels));
 
     private void Insert(PixelRect r)
     {
@@ -127,6 +121,14 @@ internal sealed class ChangedRegion
     {
         Count--;
         for (var i = index; i < Count; i++) rects[i] = rects[i + 1];
+    }
+
+    public override string ToString()
+    {
+        if (Everywhere) return "the whole screen";
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < Count; i++) text.Append(i == 0 ? "" : ", ").Append($"({rects[i].Left},{rects[i].Top})-({rects[i].Right},{rects[i].Bottom})");
+        return Count == 0 ? "nothing" : text.ToString();
     }
 
     private static int Floor(float v) => v <= int.MinValue / 2 ? int.MinValue / 2 : (int)MathF.Floor(v);

@@ -15,6 +15,12 @@ internal sealed class InstanceBatch
 
     public Mesh Mesh { get; private set; }
 
+    /// <summary>What its copies share.</summary>
+    public BatchKey Key { get; private set; }
+
+    /// <summary>Its place in the drawing order (see <see cref="DrawPlanner"/>).</summary>
+    public int Rank { get; set; }
+
     public Color Color { get; private set; }
 
     public bool Lit { get; private set; }
@@ -34,9 +40,10 @@ internal sealed class InstanceBatch
     /// <summary>Where each copy lands on the screen, in the order of <see cref="Models"/>.</summary>
     public ScreenRect[] Rects => rects;
 
-    public void Start(in MeshDraw first, Mesh mesh)
+    public void Start(in MeshDraw first, Mesh mesh, BatchKey key)
     {
         Mesh = mesh;
+        Key = key;
         Color = first.Color;
         Lit = first.Lit;
         Mirrored = first.Mirrored;

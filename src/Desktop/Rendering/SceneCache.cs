@@ -77,10 +77,10 @@ internal sealed class SceneCache : IDisposable
     }
 
     /// <summary>
-    /// Copies the rectangles of <paramref name="region"/> (screen pixels) of the window's back buffer into the kept
-    /// picture, which holds the rest already; false when that cannot be done (the picture is then forgotten).
+    /// Copies the rectangles of <paramref name="region"/> (window pixels, the framebuffer's size) of the window's back
+    /// buffer into the kept picture, which holds the rest already; false when that cannot be done (the picture is then forgotten).
     /// </summary>
-    public bool StoreRegions(ChangedRegion region, int screenWidth, int screenHeight)
+    public bool StoreRegions(ChangedRegion region)
     {
         var width = target.Texture.Width;
         var height = target.Texture.Height;
@@ -91,7 +91,7 @@ internal sealed class SceneCache : IDisposable
         }
         for (var k = 0; k < region.Count; k++)
         {
-            var f = ChangedRegion.ToFramebuffer(region[k], screenWidth, screenHeight, width, height);
+            var f = region[k];
             if (f.IsEmpty) continue;
             if (!FramebufferCopy.FromWindow(target.Id, f.Left, height - f.Bottom, f.Width, f.Height))
             {
@@ -153,6 +153,25 @@ internal sealed class SceneCache : IDisposable
         Rlgl.DisableDepthTest();
         // Framebuffers keep their rows bottom up: the source is read upside down to stand the right way.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Shows the kept picture within <paramref name="rect"/> only (window pixels, the framebuffer's size), texel for
+    /// pixel, as <see cref="Draw"/> does over the whole window: a rectangle of whole pixels covers every sample of
+    /// each of its pixels and none of the others.
+    /// </summary>
+    public void DrawPart(PixelRect rect, int screenHeight)
+    {
+        if (rect.IsEmpty) return;
+        var h = target.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        // Rows bottom up in the texture: the rectangle's rows are read from the other end, upside down.
+        var source = new Rectangle(rect.Left, h - rect.Bottom, rect.Width, -rect.Height);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(rect.Left, rect.Top, rect.Width, rect.Height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -177,11 +177,13 @@ internal sealed class SceneRenderer : IDisposable
             RecordSetting(frame);
             RecordItems(camera, projection);
             var sameSetting = signature.SameAsLast && items.HasPrevious && cache.Holds(renderWidth, renderHeight);
+            // Regions are drawn in the window's own pixels: a framebuffer of another size than the window's is drawn whole.
+            var pixelForPixel = renderWidth == screenWidth && renderHeight == screenHeight;
             var regions = false;
             if (sameSetting && !items.Unchanged)
             {
                 region.Reset(screenWidth, screenHeight);
-                regions = RedrawRegions && items.FindChanges(region) && !region.Everywhere && region.Share <= MostRegionShare;
+                regions = RedrawRegions && pixelForPixel && items.FindChanges(region) && !region.Everywhere && region.Share <= MostRegionShare;
             }
             if (sameSetting && (items.Unchanged || (regions && region.IsEmpty)))
             {
@@ -202,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
                 LastDrawing = SceneDrawing.Regions;
                 LastRegionShare = region.Share;
                 RegionFrames++;
-                if (cache.StoreRegions(region, screenWidth, screenHeight))
+                if (cache.StoreRegions(region))
                 {
                     signature.Keep();
                     items.Keep();
@@ -280,17 +282,29 @@ internal sealed class SceneRenderer : IDisposable
         cache.Draw(frame.ScreenWidth, frame.ScreenHeight);
         for (var k = 0; k < region.Count; k++)
         {
-            var r = region[k];
-            var f = ChangedRegion.ToFramebuffer(r, frame.ScreenWidth, frame.ScreenHeight, frame.RenderWidth, frame.RenderHeight);
+            var r = ChangedRegion.Around(region[k], ChangedRegion.GuardPixels, frame.ScreenWidth, frame.ScreenHeight);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(f.Left, frame.RenderHeight - f.Bottom, f.Width, f.Height);
-            Rlgl.EnableDepthTest();
+            Rlgl.Scissor(r.Left, frame.RenderHeight - r.Bottom, r.Width, r.Height);
             if (frame.BackdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(frame.Background)));
             else DrawBackground(frame.Background, frame.ScreenWidth, frame.ScreenHeight);
             DrawScene(frame, r);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+        }
+        // The scissor is a test per sample, and a rasteriser may place it a fraction of a pixel off the pixels' edges (the
+        // software one here draws the samples of half a pixel beyond its left and top edges, and leaves half a
+        // pixel's out within its right and bottom ones): the pixels next to its edges can come out mixed. So the
+        // scissor reaches a guard band beyond the changed rectangle, nothing in which changed, and the kept picture
+        // is put back over that band and a pixel beyond, whole pixel by whole pixel.
+        for (var k = 0; k < region.Count; k++)
+        {
+            var r = region[k];
+            var o = ChangedRegion.Around(r, ChangedRegion.GuardPixels + 1, frame.ScreenWidth, frame.ScreenHeight);
+            cache.DrawPart(new PixelRect(o.Left, o.Top, o.Right, r.Top), frame.ScreenHeight);
+            cache.DrawPart(new PixelRect(o.Left, r.Bottom, o.Right, o.Bottom), frame.ScreenHeight);
+            cache.DrawPart(new PixelRect(o.Left, r.Top, r.Left, r.Bottom), frame.ScreenHeight);
+            cache.DrawPart(new PixelRect(r.Right, r.Top, o.Right, r.Bottom), frame.ScreenHeight);
         }
     }
 

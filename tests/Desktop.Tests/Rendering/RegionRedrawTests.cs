@@ -166,6 +166,8 @@ public class RegionRedrawTests
             host.RunFrame(fixedFrameTime: true, drawn);
             var how = renderer.LastDrawing;
             var share = renderer.LastRegionShare;
+            var where = how == SceneDrawing.Regions ? renderer.LastRegion.ToString() : "";
+            if (Environment.GetEnvironmentVariable("KEEPPICS") is not null) File.AppendAllText(Path.Combine(folder.FullName, "log.txt"), $"{frame} {moment} {how} {where}\n");
             if (expectRegion) Assert.True(how == SceneDrawing.Regions, $"{moment}: drawn {how}, not by region");
             if (how == SceneDrawing.Regions)
             {
@@ -183,9 +185,9 @@ public class RegionRedrawTests
             }
             Assert.Equal(SceneDrawing.Full, renderer.LastDrawing);
             var difference = ImageDifference.OfFiles(drawn, full);
-            Assert.True(difference.Maximum == 0, $"{moment} ({how}, {share * 100:0.0} % of the window): the picture differs from the one drawn in full: {difference}");
+            Assert.True(difference.Maximum == 0, $"{moment} ({how} {where}, {share * 100:0.0} % of the window): the picture differs from the one drawn in full: {difference}");
         }
 
-        public void Dispose() => folder.Delete(recursive: true);
+        public void Dispose() { if (Environment.GetEnvironmentVariable("KEEPPICS") is null) folder.Delete(recursive: true); else Console.Error.WriteLine("PICS " + folder.FullName); }
     }
 }
