@@ -157,18 +157,6 @@ internal sealed class DesktopHost : IDisposable
         LastUpdateMs = Math.Max(0, (clock.Now - start) * 1000.0 - LastDrawMs - LastPresentMs);
     }
 
-    /// <summary>
-    /// Draws and presents the last frame again without stepping the world (the same scene, the same UI), writing a
-    /// screenshot of it: for tests that set a frame beside itself drawn another way.
-    /// </summary>
-    internal void DrawAgain(string screenshotFile)
-    {
-        captureFile = screenshotFile;
-        ScreenshotWritten = false;
-        DrawFrame(world);
-        captureFile = null;
-    }
-
     private void DrawFrame(World w)
     {
         // A frame at whose end the scene is replaced is not drawn (once anything is on the screen): the picture

@@ -106,11 +106,16 @@ internal sealed class SceneRenderer : IDisposable
     public bool RedrawRegions { get; set; } = !ReferenceDrawing.Requested;
 
     /// <summary>
-    /// For tests: frames are drawn in full and leave the kept picture and the record of the last frame as they were, so
-    /// that a frame drawn by region can be set beside the same frame drawn in full, and the next frame is still
-    /// drawn against the picture the regions built.
+    /// For tests: each frame that shows the kept picture, alone or with regions drawn again, is read back as the window
+    /// will show it (<see cref="FramebufferCopy.LoadWindowImage"/>), drawn again in full over it in the same frame
+    /// (the same scene, before anything of the world moves on) and read back again; <see cref="LastCheck"/> tells how
+    /// far apart the two are. The kept picture stays the one the frame built, so a wrong pixel stays wrong in the
+    /// frames after it and shows in their checks too.
     /// </summary>
-    internal bool CompareInFull { get; set; }
+    internal bool CheckAgainstFull { get; set; }
+
+    /// <summary>With <see cref="CheckAgainstFull"/>: the last frame's picture against the same frame drawn in full (null when it was drawn in full).</summary>
+    internal Bench.ImageDifference? LastCheck { get; private set; }
 
     /// <summary>How the last frame's 3D picture was made.</summary>
     public SceneDrawing LastDrawing { get; private set; }
@@ -120,6 +125,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The rectangles the last frame drew the scene in, when it drew by region.</summary>
     internal ChangedRegion LastRegion => region;
+
+    /// <summary>Why the last frame, kept picture and all, was drawn in full (null when it was not).</summary>
+    public string? LastFullReason { get; private set; }
 
     /// <summary>Frames so far that drew the scene only where it changed.</summary>
     public int RegionFrames { get; private set; }
@@ -168,8 +176,8 @@ internal sealed class SceneRenderer : IDisposable
         PlanTransparent(projection);
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
-        var compareOnly = CompareInFull;
-        var retain = RetainScene && cache.Works && !warmUp && !compareOnly;
+        var retain = RetainScene && cache.Works && !warmUp;
+        LastCheck = null;
         var frame = new FrameSetting(camera, view, near, far, background, backdropLast, screenWidth, screenHeight, renderWidth, renderHeight);
         LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
         if (retain)
@@ -180,10 +188,14 @@ internal sealed class SceneRenderer : IDisposable
             // Regions are drawn in the window's own pixels: a framebuffer of another size than the window's is drawn whole.
             var pixelForPixel = renderWidth == screenWidth && renderHeight == screenHeight;
             var regions = false;
+            LastFullReason = !signature.SameAsLast ? "the camera, window, light or switches changed" : !items.HasPrevious || !cache.Holds(renderWidth, renderHeight) ? "no kept picture" : null;
             if (sameSetting && !items.Unchanged)
             {
                 region.Reset(screenWidth, screenHeight);
-                regions = RedrawRegions && pixelForPixel && items.FindChanges(region) && !region.Everywhere && region.Share <= MostRegionShare;
+                var found = RedrawRegions && pixelForPixel && items.FindChanges(region);
+                regions = found && !region.Everywhere && region.Share <= MostRegionShare;
+                LastFullReason = regions ? null : !RedrawRegions ? "regions off" : !pixelForPixel ? "framebuffer of another size" : !found ? "blended items in another order"
+                    : region.Everywhere ? "a changed item reaches behind the camera" : "the changed region covers most of the window";
             }
             if (sameSetting && (items.Unchanged || (regions && region.IsEmpty)))
             {
@@ -195,6 +207,7 @@ internal sealed class SceneRenderer : IDisposable
                 LastRegionShare = 0;
                 ReusedFrames++;
                 cache.Draw(screenWidth, screenHeight);
+                if (CheckAgainstFull) LastCheck = CheckedAgainstFull(frame);
                 return;
             }
             if (regions)
@@ -215,6 +228,7 @@ internal sealed class SceneRenderer : IDisposable
                     items.Forget();
                     cache.Forget();
                 }
+                if (CheckAgainstFull) LastCheck = CheckedAgainstFull(frame);
                 return;
             }
         }
@@ -225,7 +239,6 @@ internal sealed class SceneRenderer : IDisposable
         else DrawBackground(background, screenWidth, screenHeight);
         if (warmUp) WarmUp(screenWidth, screenHeight);
         DrawScene(frame, within: null);
-        if (compareOnly) return;
         if (retain && cache.Store(renderWidth, renderHeight))
         {
             signature.Keep();
@@ -236,6 +249,30 @@ internal sealed class SceneRenderer : IDisposable
             signature.Forget();
             items.Forget();
             cache.Forget();
+        }
+    }
+
+    /// <summary>The window's picture as drawn so far against the scene drawn again in full over it (see <see cref="CheckAgainstFull"/>).</summary>
+    private unsafe Bench.ImageDifference CheckedAgainstFull(in FrameSetting frame)
+    {
+        var (calls, triangles) = (LastDrawCalls, LastTriangles);
+        var shown = FramebufferCopy.LoadWindowImage();
+        Raylib.ImageFormat(ref shown, PixelFormat.UncompressedR8G8B8A8);
+        if (frame.BackdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(frame.Background)));
+        else DrawBackground(frame.Background, frame.ScreenWidth, frame.ScreenHeight);
+        DrawScene(frame, within: null);
+        var full = FramebufferCopy.LoadWindowImage();
+        Raylib.ImageFormat(ref full, PixelFormat.UncompressedR8G8B8A8);
+        try
+        {
+            var length = shown.Width * shown.Height * 4;
+            return Bench.ImageDifference.Of(new ReadOnlySpan<byte>(shown.Data, length), new ReadOnlySpan<byte>(full.Data, length), shown.Width, shown.Height, 4);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shown);
+            Raylib.UnloadImage(full);
+            (LastDrawCalls, LastTriangles) = (calls, triangles);
         }
     }
 

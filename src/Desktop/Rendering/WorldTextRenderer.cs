@@ -75,6 +75,10 @@ internal sealed class WorldTextRenderer(UiFonts fonts)
             Rlgl.Scalef(s, -s, s);
             Raylib.DrawTextEx(f, label.Text, new Vector2(x, -size.Y / 2f), RasterHeight, spacing, ColorConversion.ToRaylib(label.Color));
             Rlgl.PopMatrix();
+            // Each label goes on its own: the drawing library lays the letters of one batch a hair apart in depth,
+            // one after the other, so a label sent with others would come out a hair otherwise when one of them
+            // changes (and a picture drawn again only where that one changed would differ from the full frame).
+            Rlgl.DrawRenderBatchActive();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -56,7 +56,11 @@ public class RegionRedrawTests
         using var frames = new FrameCheck(game);
         var renderer = game.Host.Renderer;
         game.Settle();
-        var (front, behind) = FrontGoodWithOneBehind();
+        // A small red block right behind a solid part of a front good, wholly hidden by it (the plan leaves it out).
+        var hiddenBefore = renderer.Planner.Hidden;
+        var (front, block) = BlockHiddenBehindAGood(game);
+        frames.Step("a block hidden behind a good");
+        Assert.True(renderer.Planner.Hidden == hiddenBefore + 1, $"the block is not hidden ({renderer.Planner.Hidden} hidden, {hiddenBefore} before)");
         var label = new SceneObject("RegionTestLabel");
         label.Transform.Position = front.Transform.Position + new Vector3(0f, 0.55f, -0.3f);
         var text = label.AddComponent<Label>();
@@ -74,15 +78,14 @@ public class RegionRedrawTests
             ("the good put back", () => front.Transform.Position -= new Vector3(0.15f, 0.45f, -0.2f)),
             ("a label gone", () => label.SetActive(false)),
         ];
-        var hiddenBefore = renderer.Planner.Hidden;
         foreach (var (change, make) in changes)
         {
             make();
             frames.Step(change, expectRegion: true);
             if (change == "a good lifted off the one it hid")
-                Assert.True(renderer.Planner.Hidden < hiddenBefore, $"no mesh hidden before is drawn once the good is lifted ({renderer.Planner.Hidden} hidden, {hiddenBefore} before)");
+                Assert.True(renderer.Planner.Hidden == hiddenBefore, $"the block is still hidden once the good is lifted ({renderer.Planner.Hidden} hidden, {hiddenBefore} before the block)");
         }
-        Assert.True(behind.IsAlive);
+        Assert.True(block.IsAlive);
 
         // Three goods of one kind in front of an open shelf: the match squashes them, bursts, and brings the next row.
         var shelf = ShelfWithThreeFrontGoods();
@@ -116,20 +119,31 @@ public class RegionRedrawTests
         }
     }
 
-    private static (ShelfObject Front, ShelfObject Behind) FrontGoodWithOneBehind()
+    /// <summary>Tries a small block behind each solid part of each front good until the plan leaves it out as hidden.</summary>
+    private static (ShelfObject Front, SceneObject Block) BlockHiddenBehindAGood(WindowedGame game)
     {
         var board = BoardManager.instance ?? throw new InvalidOperationException("no board");
-        foreach (var shelf in board.allShelves)
+        var renderer = game.Host.Renderer;
+        var eye = game.World.MainCamera!.Transform.Position;
+        var block = new SceneObject("HiddenBlock");
+        var look = block.AddComponent<MeshRenderer>();
+        look.Color = new Engine.Mathematics.Color(1f, 0f, 0f);
+        var before = renderer.Planner.Hidden;
+        foreach (var slot in board.allShelves.Where(s => s.IsAlive && !s.isLocked).SelectMany(s => s.shelfPositions))
         {
-            if (!shelf.IsAlive || shelf.isLocked) continue;
-            foreach (var slot in shelf.shelfPositions)
+            if (slot.currentShelfObject is not { isEmpty: false } front) continue;
+            foreach (var part in front.SceneObject.GetComponentsInChildren<MeshRenderer>())
             {
-                var objects = slot.shelfObjects;
-                if (objects.Count >= 2 && !objects[0].isEmpty && !objects[1].isEmpty && slot.currentShelfObject == objects[0])
-                    return (objects[0], objects[1]);
+                if (!part.Enabled || !part.SceneObject.ActiveInHierarchy || part.Shape is not (PrimitiveShape.Cube or PrimitiveShape.RoundedCube or PrimitiveShape.Cylinder)) continue;
+                var size = part.Size * part.Transform.LossyScale;
+                var away = Vector3.Normalize(part.Transform.Position - eye);
+                block.Transform.Position = part.Transform.Position + away * (Math.Max(size.X, Math.Max(size.Y, size.Z)) * 0.5f + 0.03f);
+                look.Size = new Vector3(0.15f * Math.Min(size.X, size.Y));
+                game.Host.RunFrame(fixedFrameTime: true);
+                if (renderer.Planner.Hidden == before + 1) return (front, block);
             }
         }
-        throw new InvalidOperationException("no good with another behind it");
+        throw new InvalidOperationException("no good hides a block behind it");
     }
 
     private static Shelf ShelfWithThreeFrontGoods()
@@ -144,13 +158,19 @@ public class RegionRedrawTests
     }
 
     /// <summary>
-    /// Steps frames with a screenshot each, draws each again in full beside it, and holds the two to be the same
-    /// picture; counts the frames drawn by region.
+    /// Steps frames, each drawn again in full within the same frame and held to be the same picture as the one the
+    /// frame made (the kept picture, alone or with regions drawn again); counts the frames drawn by region.
     /// </summary>
-    private sealed class FrameCheck(WindowedGame game) : IDisposable
+    private sealed class FrameCheck : IDisposable
     {
-        private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("shelfsort-regions-");
+        private readonly WindowedGame game;
         private int frame;
+
+        public FrameCheck(WindowedGame game)
+        {
+            this.game = game;
+            game.Host.Renderer.CheckAgainstFull = true;
+        }
 
         public int ByRegion { get; private set; }
 
@@ -158,36 +178,23 @@ public class RegionRedrawTests
 
         public void Step(string moment, bool expectRegion = false)
         {
-            var host = game.Host;
-            var renderer = host.Renderer;
+            var renderer = game.Host.Renderer;
             frame++;
-            var drawn = Path.Combine(folder.FullName, $"{frame}_drawn.png");
-            var full = Path.Combine(folder.FullName, $"{frame}_full.png");
-            host.RunFrame(fixedFrameTime: true, drawn);
+            game.Host.RunFrame(fixedFrameTime: true);
             var how = renderer.LastDrawing;
             var share = renderer.LastRegionShare;
-            var where = how == SceneDrawing.Regions ? renderer.LastRegion.ToString() : "";
-            if (Environment.GetEnvironmentVariable("KEEPPICS") is not null) File.AppendAllText(Path.Combine(folder.FullName, "log.txt"), $"{frame} {moment} {how} {where}\n");
-            if (expectRegion) Assert.True(how == SceneDrawing.Regions, $"{moment}: drawn {how}, not by region");
+            var where = how == SceneDrawing.Regions ? renderer.LastRegion.ToString() : renderer.LastFullReason ?? "";
+            if (expectRegion) Assert.True(how == SceneDrawing.Regions, $"{moment}: drawn {how} ({where}), not by region");
             if (how == SceneDrawing.Regions)
             {
                 ByRegion++;
                 SmallestShare = Math.Min(SmallestShare, share);
             }
-            renderer.CompareInFull = true;
-            try
-            {
-                host.DrawAgain(full);
-            }
-            finally
-            {
-                renderer.CompareInFull = false;
-            }
-            Assert.Equal(SceneDrawing.Full, renderer.LastDrawing);
-            var difference = ImageDifference.OfFiles(drawn, full);
-            Assert.True(difference.Maximum == 0, $"{moment} ({how} {where}, {share * 100:0.0} % of the window): the picture differs from the one drawn in full: {difference}");
+            if (how == SceneDrawing.Full) return;
+            var difference = renderer.LastCheck ?? throw new InvalidOperationException("the frame was not checked");
+            Assert.True(difference.Maximum == 0, $"frame {frame}, {moment} ({how} {where}, {share * 100:0.0} % of the window): the picture differs from the one drawn in full: {difference}");
         }
 
-        public void Dispose() { if (Environment.GetEnvironmentVariable("KEEPPICS") is null) folder.Delete(recursive: true); else Console.Error.WriteLine("PICS " + folder.FullName); }
+        public void Dispose() => game.Host.Renderer.CheckAgainstFull = false;
     }
 }
