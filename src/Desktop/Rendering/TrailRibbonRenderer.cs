@@ -17,7 +17,8 @@ internal static class TrailRibbonRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var trail in trails) DrawOne(trail, eye);
+        // By index: a loop over the list as an interface would box its enumerator every frame.
+        for (var i = 0; i < trails.Count; i++) DrawOne(trails[i], eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -104,6 +104,40 @@ public class RegionRedrawTests
     }
 
     [RealWindowFact]
+    public void A_good_carried_round_the_board_is_drawn_by_region_and_allocates_no_more_than_a_still_frame()
+    {
+        using var game = WindowedGame.Start();
+        var host = game.Host;
+        game.Settle();
+        var carried = new CarriedGood(game.World);
+        Assert.True(carried.Pick(), "no good to carry");
+        // Warm: the pick's shake dies away and every list grows to what the carry needs.
+        for (var i = 0; i < 6 * CarriedGood.RoundFrames; i++)
+        {
+            carried.Step();
+            host.RunFrame(fixedFrameTime: true);
+        }
+        var regions = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < CarriedGood.RoundFrames; i++)
+        {
+            carried.Step();
+            host.RunFrame(fixedFrameTime: true);
+            if (host.Renderer.LastDrawing == SceneDrawing.Regions) regions++;
+        }
+        var carrying = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.Settle();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < CarriedGood.RoundFrames; i++) host.RunFrame(fixedFrameTime: true);
+        var still = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(SceneDrawing.Kept, host.Renderer.LastDrawing);
+        Assert.Equal(CarriedGood.RoundFrames, regions);
+        Assert.True(carrying <= still, $"a round of the carry allocated {carrying} B, a round held still {still} B");
+        carried.Drop();
+    }
+
+    [RealWindowFact]
     public void A_shaking_camera_draws_every_frame_in_full()
     {
         using var game = WindowedGame.Start();
