@@ -7,8 +7,12 @@ namespace ShelfSort.Desktop.Rendering;
 /// <summary>
 /// A copy of the last drawn 3D picture, the size of the window's framebuffer: the back buffer (many samples a pixel)
 /// is resolved into a texture of its own right after the scene is drawn, and a frame whose scene has not changed shows
-/// that texture, texel for pixel, instead of drawing the scene again. Anything the graphics driver cannot do (no
-/// framebuffer copies, a framebuffer it will not complete) turns the copy off for the run, with one line saying so.
+/// that texture, texel for pixel, instead of drawing the scene again; a frame drawn again only in part shows it
+/// whole, then parts of it again around the redrawn rectangles, and copies only those rectangles into it. Anything
+/// the graphics driver cannot do (no framebuffer copies, a framebuffer it will not complete) turns the copy off for
+/// the run, with one line saying so. Lifecycle: <see cref="Store"/> after a frame drawn in full (the first one checked
+/// against the window), then each frame <see cref="Draw"/> (and <see cref="DrawPart"/>) and, after a frame drawn in
+/// part, <see cref="StoreRegions"/>; <see cref="Forget"/> when the picture no longer stands.
 /// </summary>
 internal sealed class SceneCache : IDisposable
 {

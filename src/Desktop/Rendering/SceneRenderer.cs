@@ -10,7 +10,14 @@ namespace ShelfSort.Desktop.Rendering;
 /// in batches of copies drawn with one call each and without the ones hidden behind others, see
 /// <see cref="DrawPlanner"/>; then see-through ones and particles back to front), the trails, and the world-space
 /// labels facing the camera. A frame whose scene is the same as the last one's in everything that reaches the picture
-/// shows the picture kept from it instead (see <see cref="RetainScene"/>).
+/// shows the picture kept from it instead (see <see cref="RetainScene"/>); a frame in which only some items changed
+/// (the camera, window, background, light and switches as they were) shows the kept picture and draws the scene again
+/// only where they changed (see <see cref="RedrawRegions"/>). Lifecycle of a frame in <see cref="Draw"/>: the scene
+/// walk (<see cref="SceneCollector"/>), the plan of the solid meshes and of the see-through ones, then while the
+/// picture is kept the record of the frame's setting (<see cref="SceneSignature"/>) and of its items
+/// (<see cref="SceneItems"/>) and their comparison with the last frame's; then one of three: the kept picture alone,
+/// the kept picture with the changed region drawn again (<see cref="ChangedRegion"/>) and copied into it, or the
+/// whole scene drawn and copied (<see cref="SceneCache"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
