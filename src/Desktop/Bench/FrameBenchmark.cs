@@ -92,6 +92,9 @@ internal static class FrameBenchmark
             if (carrying) carried.Drop();
             for (var i = 0; i < WarmUpFrames && carrying && host.ShouldContinue; i++) host.RunFrame(fixedFrameTime: true);
             var carry = new FrameTimings("carry");
+            var carryScene = new FrameTimings("carry scene");
+            var carryPresent = new FrameTimings("carry present");
+            var carryCollect = new FrameTimings("carry collect");
             var carryFull = new FrameTimings("carry in full");
             var regionFrames = 0;
             var regionShare = 0.0;
@@ -142,6 +145,9 @@ internal static class FrameBenchmark
                     var start = clock.Now;
                     host.RunFrame(fixedFrameTime: true);
                     carry.Add((clock.Now - start) * 1000.0);
+                    carryScene.Add(host.LastSceneDrawMs);
+                    carryPresent.Add(host.LastPresentMs);
+                    carryCollect.Add(renderer.LastCollectMs);
                     if (renderer.LastDrawing != Rendering.SceneDrawing.Regions) continue;
                     regionFrames++;
                     regionShare += renderer.LastRegionShare;
@@ -174,7 +180,7 @@ internal static class FrameBenchmark
             if (carrying)
             {
                 var perFrame = Math.Max(1, regionFrames);
-                Log.Info(Invariant($"[Bench] {name}: carry median {carry.Median:0.000} ms, p99 {carry.Percentile99:0.000} ms, a good carried round the board by the pointer: {regionFrames} of {carry.Count} frames drawn only where they changed, on average {regionShare / perFrame * 100:0.0} % of the window (at most {largestShare * 100:0.0} %), {regionCalls / (double)perFrame:0.0} draw calls and {regionTriangles / (double)perFrame:0} triangles a frame"));
+                Log.Info(Invariant($"[Bench] {name}: carry median {carry.Median:0.000} ms, p99 {carry.Percentile99:0.000} ms, a good carried round the board by the pointer: {regionFrames} of {carry.Count} frames drawn only where they changed, on average {regionShare / perFrame * 100:0.0} % of the window (at most {largestShare * 100:0.0} %), {regionCalls / (double)perFrame:0.0} draw calls and {regionTriangles / (double)perFrame:0} triangles a frame; scene {carryScene.Median:0.000} ms (of which the walk, plan and comparison {carryCollect.Median:0.000} ms), present {carryPresent.Median:0.000} ms (medians)"));
                 Log.Info(Invariant($"[Bench] {name}: carry in full median {carryFull.Median:0.000} ms, p99 {carryFull.Percentile99:0.000} ms (the same carry, every frame drawn whole); ratio carry/in full median {Ratio(carry.Median, carryFull.Median):0.00}, p99 {Ratio(carry.Percentile99, carryFull.Percentile99):0.00}"));
             }
             else

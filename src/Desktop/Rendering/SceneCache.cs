@@ -11,7 +11,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// whole, then parts of it again around the redrawn rectangles, and copies only those rectangles into it. Anything
 /// the graphics driver cannot do (no framebuffer copies, a framebuffer it will not complete) turns the copy off for
 /// the run, with one line saying so. Lifecycle: <see cref="Store"/> after a frame drawn in full (the first one checked
-/// against the window), then each frame <see cref="Draw"/> (and <see cref="DrawPart"/>) and, after a frame drawn in
+/// against the window), then each frame <see cref="Draw"/> (and <see cref="DrawParts"/>) and, after a frame drawn in
 /// part, <see cref="StoreRegions"/>; <see cref="Forget"/> when the picture no longer stands.
 /// </summary>
 internal sealed class SceneCache : IDisposable
@@ -162,20 +162,37 @@ internal sealed class SceneCache : IDisposable
     }
 
     /// <summary>
-    /// Shows the kept picture within <paramref name="rect"/> only (window pixels, the framebuffer's size), texel for
-    /// pixel, as <see cref="Draw"/> does over the whole window: a rectangle of whole pixels covers every sample of
-    /// each of its pixels and none of the others.
+    /// Shows the kept picture within the first <paramref name="count"/> of <paramref name="rects"/> only (window pixels,
+    /// the framebuffer's size), texel for pixel, as <see cref="Draw"/> does over the whole window, all in one call: a
+    /// rectangle of whole pixels covers every sample of each of its pixels and none of the others.
     /// </summary>
-    public void DrawPart(PixelRect rect, int screenHeight)
+    public void DrawParts(PixelRect[] rects, int count)
     {
-        if (rect.IsEmpty) return;
-        var h = target.Texture.Height;
+        var w = (float)target.Texture.Width;
+        var h = (float)target.Texture.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthTest();
-        // Rows bottom up in the texture: the rectangle's rows are read from the other end, upside down.
-        var source = new Rectangle(rect.Left, h - rect.Bottom, rect.Width, -rect.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(rect.Left, rect.Top, rect.Width, rect.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 0; i < count; i++)
+        {
+            var r = rects[i];
+            if (r.IsEmpty) continue;
+            // Rows bottom up in the texture: a pixel row y of the window is texture row h - 1 - y.
+            float u0 = r.Left / w, u1 = r.Right / w, v0 = (h - r.Top) / h, v1 = (h - r.Bottom) / h;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(r.Left, r.Top);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(r.Left, r.Bottom);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(r.Right, r.Bottom);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(r.Right, r.Top);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

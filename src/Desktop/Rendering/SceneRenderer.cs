@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneItems items = new();
     private readonly ChangedRegion region = new();
     private Matrix4x4[] someModels = new Matrix4x4[64];
+    private readonly PixelRect[] bands = new PixelRect[4 * ChangedRegion.MostRects];
+    private ScreenRect[] labelRects = new ScreenRect[16];
     private Mesh[] transparentMeshes = new Mesh[64];
     private ScreenRect[] transparentRects = new ScreenRect[64];
     private Material material;
@@ -154,6 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         var cacheWarmUp = framesDrawn == 2;
         framesDrawn++;
         LastReused = false;
+        LastFullReason = RetainScene ? null : "the picture is not kept";
         LastDrawing = SceneDrawing.Full;
         LastRegionShare = 1;
         var screenWidth = Raylib.GetScreenWidth();
@@ -196,7 +199,8 @@ internal sealed class SceneRenderer : IDisposable
             var pixelForPixel = renderWidth == screenWidth && renderHeight == screenHeight;
             var regions = false;
             LastFullReason = !signature.SameAsLast ? "the camera, window, light or switches changed" : !items.HasPrevious || !cache.Holds(renderWidth, renderHeight) ? "no kept picture" : null;
-            if (sameSetting && !items.Unchanged)
+            var unchanged = sameSetting && items.Unchanged;
+            if (sameSetting && !unchanged)
             {
                 region.Reset(screenWidth, screenHeight);
                 var found = RedrawRegions && pixelForPixel && items.FindChanges(region);
@@ -204,7 +208,7 @@ internal sealed class SceneRenderer : IDisposable
                 LastFullReason = regions ? null : !RedrawRegions ? "regions off" : !pixelForPixel ? "framebuffer of another size" : !found ? "blended items in another order"
                     : region.Everywhere ? "a changed item reaches behind the camera" : "the changed region covers most of the window";
             }
-            if (sameSetting && (items.Unchanged || (regions && region.IsEmpty)))
+            if (unchanged || (regions && region.IsEmpty))
             {
                 signature.Keep();
                 items.Keep();
@@ -284,7 +288,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Above this share of the window a changed frame is drawn in full (the kept picture under it costs a frame's share of its own).</summary>
-    private const double MostRegionShare = 0.5;
+    private const double MostRegionShare = 0.4;
 
     /// <summary>Frames so far that showed the kept picture instead of drawing the scene.</summary>
     public int ReusedFrames { get; private set; }
@@ -309,7 +313,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent(collector.Transparent, within);
         Rlgl.EnableDepthMask();
         TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
-        text.Draw(collector.Labels, camera);
+        if (within is { } r) text.Draw(collector.Labels, camera, labelRects, r);
+        else text.Draw(collector.Labels, camera);
         Raylib.EndMode3D();
     }
 
@@ -341,15 +346,17 @@ internal sealed class SceneRenderer : IDisposable
         // pixel's out within its right and bottom ones): the pixels next to its edges can come out mixed. So the
         // scissor reaches a guard band beyond the changed rectangle, nothing in which changed, and the kept picture
         // is put back over that band and a pixel beyond, whole pixel by whole pixel.
+        var n = 0;
         for (var k = 0; k < region.Count; k++)
         {
             var r = region[k];
             var o = ChangedRegion.Around(r, ChangedRegion.GuardPixels + 1, frame.ScreenWidth, frame.ScreenHeight);
-            cache.DrawPart(new PixelRect(o.Left, o.Top, o.Right, r.Top), frame.ScreenHeight);
-            cache.DrawPart(new PixelRect(o.Left, r.Bottom, o.Right, o.Bottom), frame.ScreenHeight);
-            cache.DrawPart(new PixelRect(o.Left, r.Top, r.Left, r.Bottom), frame.ScreenHeight);
-            cache.DrawPart(new PixelRect(r.Right, r.Top, o.Right, r.Bottom), frame.ScreenHeight);
+            bands[n++] = new PixelRect(o.Left, o.Top, o.Right, r.Top);
+            bands[n++] = new PixelRect(o.Left, r.Bottom, o.Right, o.Bottom);
+            bands[n++] = new PixelRect(o.Left, r.Top, r.Left, r.Bottom);
+            bands[n++] = new PixelRect(r.Right, r.Top, o.Right, r.Bottom);
         }
+        cache.DrawParts(bands, n);
     }
 
     /// <summary>The mesh and the screen rectangle of each see-through mesh of the frame, in drawing order.</summary>
@@ -449,8 +456,11 @@ internal sealed class SceneRenderer : IDisposable
             }
             s.End(TrailRibbonRenderer.Bounds(trail, projection));
         }
-        foreach (var item in collector.Labels)
+        var labels = collector.Labels;
+        if (labelRects.Length < labels.Count) labelRects = new ScreenRect[Math.Max(labels.Count, labelRects.Length * 2)];
+        for (var n = 0; n < labels.Count; n++)
         {
+            var item = labels[n];
             var label = item.Label;
             s.Begin(ItemKind.Label);
             s.AddText(label.Text);
@@ -464,7 +474,8 @@ internal sealed class SceneRenderer : IDisposable
             s.Add(label.Color);
             s.Add(item.Position);
             s.Add(item.WorldHeight);
-            s.End(text.Bounds(item, camera, projection));
+            labelRects[n] = text.Bounds(item, camera, projection);
+            s.End(labelRects[n]);
         }
     }
 
@@ -582,12 +593,25 @@ internal sealed class SceneRenderer : IDisposable
     /// changed does: the kept picture's framebuffer is made at the window's size, and a graphics driver that prepares
     /// its copy of a picture of many samples a pixel, or the drawing of the kept one, on first use (a software one
     /// takes tens of milliseconds) does so here, on the third frame of the loading screen, rather than in the first
-    /// frame of the board. The picture shown is the one just drawn, pixel for pixel; it is forgotten at once.
+    /// frame of the board; so does the copy and the showing of one small rectangle of it, as a frame drawn by region
+    /// does them. The picture shown is the one just drawn, pixel for pixel; it is forgotten at once.
     /// </summary>
     private void WarmUpCache(int screenWidth, int screenHeight)
     {
         if (!RetainScene || !cache.Works) return;
-        if (cache.Store(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) cache.Draw(screenWidth, screenHeight);
+        if (cache.Store(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            cache.Draw(screenWidth, screenHeight);
+            // The copy of a rectangle and the drawing of part of the picture, as a frame drawn by region does them.
+            region.Reset(screenWidth, screenHeight);
+            region.Add(new ScreenRect(0f, 0f, 4f, 4f));
+            if (Raylib.GetRenderWidth() == screenWidth && Raylib.GetRenderHeight() == screenHeight)
+            {
+                bands[0] = region[0];
+                cache.DrawParts(bands, 1);
+                cache.StoreRegions(region);
+            }
+        }
         cache.Forget();
     }
 

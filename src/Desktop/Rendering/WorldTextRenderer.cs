@@ -73,7 +73,13 @@ internal sealed class WorldTextRenderer(UiFonts fonts)
         return view.ProjectBox(frame, half, out var rect, out _, out _) ? rect : ScreenRect.Everywhere;
     }
 
-    public void Draw(IReadOnlyList<LabelDraw> labels, Engine.Rendering.Camera camera)
+    public void Draw(IReadOnlyList<LabelDraw> labels, Engine.Rendering.Camera camera) => Draw(labels, camera, null, default);
+
+    /// <summary>
+    /// Draws the labels; with <paramref name="rects"/> (each label's <see cref="Bounds"/>, in order) only those that
+    /// reach <paramref name="within"/>.
+    /// </summary>
+    public void Draw(IReadOnlyList<LabelDraw> labels, Engine.Rendering.Camera camera, ScreenRect[]? rects, PixelRect within)
     {
         if (labels.Count == 0) return;
         var q = AxisConversion.Rotation(camera.Transform.Rotation);
@@ -88,6 +94,7 @@ internal sealed class WorldTextRenderer(UiFonts fonts)
         // By index: a loop over the list as an interface would box its enumerator every frame.
         for (var n = 0; n < labels.Count; n++)
         {
+            if (rects is not null && !within.Meets(rects[n])) continue;
             var item = labels[n];
             var label = item.Label;
             var f = fonts.Get(label.FontStyle);
