@@ -106,11 +106,44 @@ internal static class GameCommandLine
         return names.Length < 2 ? string.Concat(names) : string.Join(", ", names[..^1]) + " or " + names[^1];
     }
 
+    /// <summary>
+    /// Every screen with its name, in the order of <see cref="Hosting.GameScreen"/> (a test holds the two together). A
+    /// table, not the enum's own parsing: that reads the enum's names by reflection, several milliseconds that the
+    /// window's head start would spend before the window is asked for, and it took "play,start" for a screen.
+    /// </summary>
+    internal static readonly (string Name, Hosting.GameScreen Screen)[] Screens =
+    [
+        (nameof(Hosting.GameScreen.Loading), Hosting.GameScreen.Loading),
+        (nameof(Hosting.GameScreen.Start), Hosting.GameScreen.Start),
+        (nameof(Hosting.GameScreen.Play), Hosting.GameScreen.Play),
+        (nameof(Hosting.GameScreen.Pause), Hosting.GameScreen.Pause),
+        (nameof(Hosting.GameScreen.Settings), Hosting.GameScreen.Settings),
+        (nameof(Hosting.GameScreen.Completed), Hosting.GameScreen.Completed),
+        (nameof(Hosting.GameScreen.GameOver), Hosting.GameScreen.GameOver),
+        (nameof(Hosting.GameScreen.Hard), Hosting.GameScreen.Hard),
+        (nameof(Hosting.GameScreen.Item), Hosting.GameScreen.Item),
+        (nameof(Hosting.GameScreen.Info), Hosting.GameScreen.Info),
+        (nameof(Hosting.GameScreen.Carry), Hosting.GameScreen.Carry),
+        (nameof(Hosting.GameScreen.Cursor), Hosting.GameScreen.Cursor),
+        (nameof(Hosting.GameScreen.Help), Hosting.GameScreen.Help),
+        (nameof(Hosting.GameScreen.Marks), Hosting.GameScreen.Marks),
+        (nameof(Hosting.GameScreen.Undo), Hosting.GameScreen.Undo),
+        (nameof(Hosting.GameScreen.Shuffle), Hosting.GameScreen.Shuffle),
+        (nameof(Hosting.GameScreen.Hint), Hosting.GameScreen.Hint),
+        (nameof(Hosting.GameScreen.Stuck), Hosting.GameScreen.Stuck),
+        (nameof(Hosting.GameScreen.Guided), Hosting.GameScreen.Guided),
+    ];
+
     /// <summary>A screen by its name in any letter case ("gameover", "GameOver"); null when there is none of that name.</summary>
-    public static Hosting.GameScreen? ParseScreen(string name) =>
-        Enum.TryParse<Hosting.GameScreen>(name.Trim(), ignoreCase: true, out var screen) && Enum.IsDefined(screen) && !int.TryParse(name, out _)
-            ? screen
-            : null;
+    public static Hosting.GameScreen? ParseScreen(string name)
+    {
+        var trimmed = name.AsSpan().Trim();
+        foreach (var (known, screen) in Screens)
+        {
+            if (trimmed.Equals(known, StringComparison.OrdinalIgnoreCase)) return screen;
+        }
+        return null;
+    }
 
     private static void Positive(OptionResult result, Option<int?> option)
     {

@@ -25,6 +25,7 @@ internal static class Program
         var main = new MainThread();
         using var headStart = WindowHeadStart.For(args);
         var launch = Task.Run(() => Launch(args, main, headStart));
+        StartupTimeline.Mark("window asked");
         headStart?.Open();
         return main.Serve(launch);
     }

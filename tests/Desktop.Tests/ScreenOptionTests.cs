@@ -37,11 +37,21 @@ public class ScreenOptionTests
     [InlineData("menu")]
     [InlineData("3")]
     [InlineData("")]
+    [InlineData("play,start")]
+    [InlineData("Play, Pause")]
     public void An_unknown_screen_is_refused_before_the_game_starts(string name)
     {
         var (code, o) = Parse("--screen", name);
         Assert.NotEqual(0, code);
         Assert.Null(o);
+    }
+
+    [Fact]
+    public void The_screen_table_names_every_screen_once_by_its_own_name()
+    {
+        Assert.Equal(Enum.GetValues<GameScreen>(), GameCommandLine.Screens.Select(s => s.Screen));
+        Assert.Equal(Enum.GetNames<GameScreen>(), GameCommandLine.Screens.Select(s => s.Name));
+        Assert.All(Enum.GetValues<GameScreen>(), s => Assert.Equal(s, GameCommandLine.ParseScreen($" {s.ToString().ToUpperInvariant()} ")));
     }
 
     [Fact]

@@ -92,10 +92,14 @@ internal sealed class DesktopHost : IDisposable
         Bench.StartupTimeline.Mark("ready");
     }
 
-    /// <summary>Starts rendering the sounds and rasterising the UI faces on worker threads, for the boot scene and the UI renderer to take.</summary>
+    /// <summary>
+    /// Starts reading the sounds (synthesised once and then kept in the cache folder, see <see cref="Platform.CacheDirectory"/>)
+    /// and rasterising the UI faces on worker threads, for the boot scene and the UI renderer to take.
+    /// </summary>
     public static void StartPreloads()
     {
-        Game.Audio.SoundLibrary.Preload(Path.Combine(Game.Platform.PlatformServices.ContentRoot, Game.Audio.SoundLibrary.FolderName));
+        var sounds = new Game.Audio.ClipCache(Path.Combine(Platform.CacheDirectory.Resolve(), "sounds"));
+        Game.Audio.SoundLibrary.Preload(Path.Combine(Game.Platform.PlatformServices.ContentRoot, Game.Audio.SoundLibrary.FolderName), sounds);
         UiFonts.Prepare();
     }
 

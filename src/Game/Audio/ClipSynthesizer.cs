@@ -7,6 +7,8 @@ namespace ShelfSort.Game.Audio;
 /// at its ratio), shaped by the note's envelope, vibrato, pitch glide and low-pass, summed at their gains. A looping
 /// clip takes the sound that runs past its end back to its start; any other clip gets a short fade at the end. The sum
 /// is scaled by the recipe's gain and, should it still peak above <see cref="Headroom"/>, brought down to it.
+/// Clips are kept between runs (<see cref="ClipCache"/>): a change to what this makes from a recipe must raise
+/// <see cref="ClipCache.Version"/>.
 /// </summary>
 public static class ClipSynthesizer
 {

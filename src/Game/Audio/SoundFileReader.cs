@@ -5,7 +5,7 @@ namespace ShelfSort.Game.Audio;
 /// <summary>
 /// Reads one sound file: the record's fields ("id", "kind" simple or pitch, "soundType", "volume", "startPitch", for a
 /// simple sound "playAndLoopOnStart", for a pitch sound "pitchIncrease", "endPitch" and "resetTime") and the "clip"
-/// recipe, which it synthesises. Anything wrong is a <see cref="SoundFormatException"/> naming the file and field.
+/// recipe, which it synthesises (or takes from a <see cref="ClipCache"/>). Anything wrong is a <see cref="SoundFormatException"/> naming the file and field.
 /// </summary>
 public static class SoundFileReader
 {
@@ -20,9 +20,10 @@ public static class SoundFileReader
     /// <summary>How sound files are read: comments are allowed, trailing commas are not.</summary>
     internal static readonly JsonFileKind Kind = new("Sound file", (message, inner) => new SoundFormatException(message, inner), allowComments: true);
 
-    public static Sound ReadFile(string path) => StrictJson.Load(path, Kind, Read);
+    /// <summary>The sound in the file at <paramref name="path"/>; its clip is taken from <paramref name="cache"/> when it keeps it.</summary>
+    public static Sound ReadFile(string path, ClipCache? cache = null) => StrictJson.Load(path, Kind, (json, fileName) => Read(json, fileName, cache));
 
-    public static Sound Read(string json, string fileName) => StrictJson.Parse(json, fileName, Kind, root =>
+    public static Sound Read(string json, string fileName, ClipCache? cache = null) => StrictJson.Parse(json, fileName, Kind, root =>
     {
         var id = root.Text("id");
         var pitching = root.Choice("kind", Kinds);
@@ -47,7 +48,7 @@ public static class SoundFileReader
         sound.soundType = type;
         sound.volume = volume;
         sound.startPitch = startPitch;
-        sound.clip = ClipSynthesizer.Render(id, recipe);
+        sound.clip = cache is null ? ClipSynthesizer.Render(id, recipe) : cache.GetOrRender(id, recipe);
         return sound;
     });
 }

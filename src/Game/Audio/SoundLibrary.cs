@@ -5,8 +5,8 @@ namespace ShelfSort.Game.Audio;
 /// <summary>
 /// The game's sounds as read from the sound folder, one file per sound, in file-name order. A file that cannot be used
 /// is logged and left out (playing its id then logs the unknown-id error); the rest still load. Reading renders every
-/// sound, so a host may <see cref="Preload"/> the folder on a worker thread while it opens its window; the next
-/// <see cref="Load"/> of that folder then takes the result.
+/// sound (or takes it from a <see cref="ClipCache"/>), so a host may <see cref="Preload"/> the folder on a worker
+/// thread while it opens its window; the next <see cref="Load"/> of that folder then takes the result.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -26,15 +26,18 @@ public sealed class SoundLibrary
 
     public IReadOnlyList<PitchSound> PitchSounds { get; }
 
-    /// <summary>Starts reading <paramref name="folder"/> on a worker thread, for the next <see cref="Load"/> of it to take.</summary>
-    public static void Preload(string folder)
+    /// <summary>
+    /// Starts reading <paramref name="folder"/> on a worker thread, for the next <see cref="Load"/> of it to take; the
+    /// clips kept in <paramref name="cache"/> are read instead of synthesised.
+    /// </summary>
+    public static void Preload(string folder, ClipCache? cache = null)
     {
         var full = Path.GetFullPath(folder);
-        lock (PreloadGate) preloaded = (full, Task.Run(() => Read(full)));
+        lock (PreloadGate) preloaded = (full, Task.Run(() => Read(full, cache)));
     }
 
     /// <summary>The sounds of <paramref name="folder"/> (the preloaded ones if it was preloaded).</summary>
-    public static SoundLibrary Load(string folder)
+    public static SoundLibrary Load(string folder, ClipCache? cache = null)
     {
         Task<SoundLibrary>? reading = null;
         lock (PreloadGate)
@@ -45,10 +48,10 @@ public sealed class SoundLibrary
                 preloaded = null;
             }
         }
-        return reading is null ? Read(folder) : reading.GetAwaiter().GetResult();
+        return reading is null ? Read(folder, cache) : reading.GetAwaiter().GetResult();
     }
 
-    private static SoundLibrary Read(string folder)
+    private static SoundLibrary Read(string folder, ClipCache? cache)
     {
         var simple = new List<SimpleSound>();
         var pitch = new List<PitchSound>();
@@ -65,7 +68,7 @@ public sealed class SoundLibrary
             Sound sound;
             try
             {
-                sound = SoundFileReader.ReadFile(file);
+                sound = SoundFileReader.ReadFile(file, cache);
             }
             catch (SoundFormatException e)
             {

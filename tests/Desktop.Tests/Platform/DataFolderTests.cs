@@ -28,6 +28,18 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataDirectory.Default(name => env.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData("/home/p", "/cache/xdg", null, "/cache/xdg/ShelfSort")]
+    [InlineData("/home/p", null, null, "/home/p/.cache/ShelfSort")]
+    [InlineData("/home/p", "relative/xdg", null, "/home/p/.cache/ShelfSort")]
+    [InlineData("/home/p", "/cache/xdg", "/chosen/cache", "/chosen/cache")]
+    public void OnLinuxTheCacheIsInTheXdgCacheHomeUnlessOneIsNamed(string home, string? xdg, string? chosen, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CACHE_HOME"] = xdg, [CacheDirectory.Variable] = chosen };
+        Assert.Equal(expected, CacheDirectory.Resolve(name => env.GetValueOrDefault(name)));
+    }
+
     [Fact]
     public void TheResolvedFolderIsAbsolute()
     {
