@@ -190,6 +190,8 @@ internal static class FrameBenchmark
             Log.Info(Invariant($"[Bench] {name}: bare  median {floor.Median:0.000} ms, p99 {floor.Percentile99:0.000} ms, {bare.DrawCalls} draw calls, {bare.Triangles} triangles"));
             Log.Info(Invariant($"[Bench] {name}: game frame's parts (medians): update {update.Median:0.000} ms, scene {sceneDraw.Median:0.000} ms, UI {uiDraw.Median:0.000} ms, present {present.Median:0.000} ms"));
             Log.Info(Invariant($"[Bench] {name}: ratio game/bare median {Ratio(game.Median, floor.Median):0.00}, p99 {Ratio(game.Percentile99, floor.Percentile99):0.00}"));
+            // The good put back in the last round settles in its slot before anything more is drawn.
+            for (var i = 0; i < 60 && carrying && host.ShouldContinue; i++) host.RunFrame(fixedFrameTime: true);
             if (carrying && pictures is not null && host.ShouldContinue && carried.Pick())
             {
                 // One more frame of a carry, drawn by region and then again in full within the frame, set side by side.
@@ -204,9 +206,6 @@ internal static class FrameBenchmark
                 host.RunFrame(fixedFrameTime: true);
                 renderer.CheckAgainstFull = false;
                 Log.Info($"[Bench] {name}: a frame of the carry ({renderer.LastDrawing}) against the same frame drawn in full: {(renderer.LastCheck is { } check ? check.ToString() : "not compared")}");
-            }
-            if (carrying)
-            {
                 carried.Drop();
                 for (var i = 0; i < 60 && host.ShouldContinue; i++) host.RunFrame(fixedFrameTime: true);
             }
