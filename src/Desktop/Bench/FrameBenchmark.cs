@@ -17,15 +17,20 @@ namespace ShelfSort.Desktop.Bench;
 /// full game's play scene on that board (reached through its start screen), and the starter scene on a board of
 /// 20 shelves × 3 slots × 8 layers. The game runs twice in the alternation: drawing its scene in full every frame
 /// (the frames while anything moves) and keeping the 3D picture of unchanged frames (idle frames, while the player
-/// thinks; see <see cref="Rendering.SceneRenderer.RetainScene"/>). Frames run unsynced at a fixed 1/60 s of game time, in a fresh data folder.
+/// thinks; see <see cref="Rendering.SceneRenderer.RetainScene"/>), and twice more with a good carried round the board by
+/// the pointer (<see cref="CarriedGood"/>): drawing only the region that changed over the kept picture, and drawing
+/// those same frames in full (see <see cref="Rendering.SceneRenderer.RedrawRegions"/>). Frames run unsynced at a fixed 1/60 s of game time, in a fresh data folder.
 /// Prints, per scene, the median and 99th percentile of both, their ratio, the draw calls and triangles of each, and
-/// the game frame's parts (update, scene drawing, UI drawing, present). With <see cref="PicturesVariable"/> set to a
+/// the game frame's parts (update, scene drawing, UI drawing, present), and for the carry the frames drawn by region,
+/// the share of the window they drew and their draw calls and triangles. With <see cref="PicturesVariable"/> set to a
 /// folder, the last frame of each scene is written there as a PNG; <see cref="ScenesVariable"/> picks scenes by name.
 /// </summary>
 internal static class FrameBenchmark
 {
     private const int WarmUpFrames = 120;
     private const int BlockFrames = 25;
+    /// <summary>Frames after a pick before the carry is timed (the camera's shake at the pick dies away).</summary>
+    private const int PickFrames = 15;
     private const int LargeBoardShelves = 20;
     private const int LargeBoardLayers = 8;
 
@@ -76,6 +81,27 @@ internal static class FrameBenchmark
             using var bare = new BareDrawLoop(Path.Combine(AppContext.BaseDirectory, "Shaders"), renderer.LastView, renderer.LastOpaque, renderer.LastTransparent);
             for (var i = 0; i < WarmUpFrames; i++) bare.DrawFrame();
 
+            // A carry is tried once before anything is timed (picked, carried a round and put back).
+            var carried = new CarriedGood(world);
+            var carrying = carried.Pick();
+            for (var i = 0; i < WarmUpFrames && carrying && host.ShouldContinue; i++)
+            {
+                carried.Step();
+                host.RunFrame(fixedFrameTime: true);
+            }
+            if (carrying) carried.Drop();
+            for (var i = 0; i < WarmUpFrames && carrying && host.ShouldContinue; i++) host.RunFrame(fixedFrameTime: true);
+            var carry = new FrameTimings("carry");
+            var carryScene = new FrameTimings("carry scene");
+            var carryPresent = new FrameTimings("carry present");
+            var carryCollect = new FrameTimings("carry collect");
+            var carryFull = new FrameTimings("carry in full");
+            var regionFrames = 0;
+            var regionShare = 0.0;
+            var largestShare = 0.0;
+            long regionCalls = 0;
+            long regionTriangles = 0;
+
             var clock = new SystemClock();
             var game = new FrameTimings("game");
             var idle = new FrameTimings("idle");
@@ -105,6 +131,40 @@ internal static class FrameBenchmark
                     host.RunFrame(fixedFrameTime: true);
                     idle.Add((clock.Now - start) * 1000.0);
                 }
+                // The good is picked anew (untimed: the pick shakes the camera a moment), carried in two blocks and put
+                // back; it settles in its slot during the next game block, before the next idle one.
+                carrying = carrying && carried.Pick();
+                for (var i = 0; i < PickFrames && carrying; i++)
+                {
+                    carried.Step();
+                    host.RunFrame(fixedFrameTime: true);
+                }
+                for (var i = 0; i < BlockFrames && carrying && carry.Count < frames; i++)
+                {
+                    carried.Step();
+                    var start = clock.Now;
+                    host.RunFrame(fixedFrameTime: true);
+                    carry.Add((clock.Now - start) * 1000.0);
+                    carryScene.Add(host.LastSceneDrawMs);
+                    carryPresent.Add(host.LastPresentMs);
+                    carryCollect.Add(renderer.LastCollectMs);
+                    if (renderer.LastDrawing != Rendering.SceneDrawing.Regions) continue;
+                    regionFrames++;
+                    regionShare += renderer.LastRegionShare;
+                    largestShare = Math.Max(largestShare, renderer.LastRegionShare);
+                    regionCalls += renderer.LastDrawCalls;
+                    regionTriangles += renderer.LastTriangles;
+                }
+                renderer.RedrawRegions = false;
+                for (var i = 0; i < BlockFrames && carrying && carryFull.Count < frames; i++)
+                {
+                    carried.Step();
+                    var start = clock.Now;
+                    host.RunFrame(fixedFrameTime: true);
+                    carryFull.Add((clock.Now - start) * 1000.0);
+                }
+                renderer.RedrawRegions = !Rendering.ReferenceDrawing.Requested;
+                if (carrying) carried.Drop();
                 renderer.RetainScene = false;
                 for (var i = 0; i < BlockFrames && floor.Count < frames; i++)
                 {
@@ -117,9 +177,38 @@ internal static class FrameBenchmark
             Log.Info(Invariant($"[Bench] {name}: {meshes} meshes, {game.Count} frames each in blocks of {BlockFrames} at {GameWindow.Width}x{GameWindow.Height}, {world.BehaviourCount} behaviours"));
             Log.Info(Invariant($"[Bench] {name}: game  median {game.Median:0.000} ms, p99 {game.Percentile99:0.000} ms, {renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles ({renderer.Planner.Hidden} meshes hidden, {renderer.Planner.OffScreen} off the screen, {renderer.Planner.Batches.Count} batches)"));
             Log.Info(Invariant($"[Bench] {name}: idle  median {idle.Median:0.000} ms, p99 {idle.Percentile99:0.000} ms, the picture kept: {renderer.ReusedFrames - reusedAtStart} of {idle.Count} frames shown again without drawing the scene{(Rendering.ReferenceDrawing.Requested ? " (the reference drawing draws every frame)" : renderer.CanRetain ? "" : " (keeping it failed)")}"));
+            if (carrying)
+            {
+                var perFrame = Math.Max(1, regionFrames);
+                Log.Info(Invariant($"[Bench] {name}: carry median {carry.Median:0.000} ms, p99 {carry.Percentile99:0.000} ms, a good carried round the board by the pointer: {regionFrames} of {carry.Count} frames drawn only where they changed, on average {regionShare / perFrame * 100:0.0} % of the window (at most {largestShare * 100:0.0} %), {regionCalls / (double)perFrame:0.0} draw calls and {regionTriangles / (double)perFrame:0} triangles a frame; scene {carryScene.Median:0.000} ms (of which the walk, plan and comparison {carryCollect.Median:0.000} ms), present {carryPresent.Median:0.000} ms (medians)"));
+                Log.Info(Invariant($"[Bench] {name}: carry in full median {carryFull.Median:0.000} ms, p99 {carryFull.Percentile99:0.000} ms (the same carry, every frame drawn whole); ratio carry/in full median {Ratio(carry.Median, carryFull.Median):0.00}, p99 {Ratio(carry.Percentile99, carryFull.Percentile99):0.00}"));
+            }
+            else
+            {
+                Log.Info($"[Bench] {name}: no good to carry; the carry was not measured");
+            }
             Log.Info(Invariant($"[Bench] {name}: bare  median {floor.Median:0.000} ms, p99 {floor.Percentile99:0.000} ms, {bare.DrawCalls} draw calls, {bare.Triangles} triangles"));
             Log.Info(Invariant($"[Bench] {name}: game frame's parts (medians): update {update.Median:0.000} ms, scene {sceneDraw.Median:0.000} ms, UI {uiDraw.Median:0.000} ms, present {present.Median:0.000} ms"));
             Log.Info(Invariant($"[Bench] {name}: ratio game/bare median {Ratio(game.Median, floor.Median):0.00}, p99 {Ratio(game.Percentile99, floor.Percentile99):0.00}"));
+            // The good put back in the last round settles in its slot before anything more is drawn.
+            for (var i = 0; i < 60 && carrying && host.ShouldContinue; i++) host.RunFrame(fixedFrameTime: true);
+            if (carrying && pictures is not null && host.ShouldContinue && carried.Pick())
+            {
+                // One more frame of a carry, drawn by region and then again in full within the frame, set side by side.
+                renderer.RetainScene = renderer.CanRetain && !Rendering.ReferenceDrawing.Requested;
+                for (var i = 0; i < PickFrames; i++)
+                {
+                    carried.Step();
+                    host.RunFrame(fixedFrameTime: true);
+                }
+                renderer.CheckAgainstFull = true;
+                carried.Step();
+                host.RunFrame(fixedFrameTime: true);
+                renderer.CheckAgainstFull = false;
+                Log.Info($"[Bench] {name}: a frame of the carry ({renderer.LastDrawing}) against the same frame drawn in full: {(renderer.LastCheck is { } check ? check.ToString() : "not compared")}");
+                carried.Drop();
+                for (var i = 0; i < 60 && host.ShouldContinue; i++) host.RunFrame(fixedFrameTime: true);
+            }
             if (pictures is not null && host.ShouldContinue)
             {
                 Directory.CreateDirectory(pictures);

@@ -9,13 +9,20 @@ namespace ShelfSort.Desktop.Rendering;
 /// behind solid meshes nearer the camera left out (see <see cref="OcclusionGrid"/>; goods behind the front show
 /// through every gap and are drawn wherever they do), round shapes cut as finely as their size on the screen needs
 /// (<see cref="PrimitiveDetail"/>), and copies of one mesh in one colour (and one shade of receding) gathered into batches of one call each.
-/// Batches come out ordered by their nearest copy. Nothing is allocated once the lists have grown to the scene.
+/// Batches come out ordered by their nearest copy in the first plan; after that each batch planned the frame before
+/// keeps its place among the others, and new ones follow, nearest first: where two surfaces of different batches meet
+/// at the very same depth (faces flush with one another) the later one shows, so a picture drawn again only where
+/// something changed is the full frame's only while the batches that did not change keep their order. Lifecycle:
+/// <see cref="Plan"/> each frame, then <see cref="Batches"/> read until the next. Nothing is allocated once the lists
+/// have grown to the scene.
 /// </summary>
 internal sealed class DrawPlanner(MeshCache meshes)
 {
     private readonly OcclusionGrid grid = new();
     private readonly Dictionary<BatchKey, InstanceBatch> byKey = [];
     private readonly List<InstanceBatch> spare = [];
+    private readonly Dictionary<BatchKey, int> lastOrder = [];
+    private static readonly Comparison<InstanceBatch> ByRank = (a, b) => a.Rank.CompareTo(b.Rank);
     private float[] depths = [];
     private int[] order = [];
 
@@ -55,8 +62,10 @@ internal sealed class DrawPlanner(MeshCache meshes)
             var draw = opaque[order[n]];
             var detail = PrimitiveDetail.Full;
             var outer = PrimitiveExtents.Outer(draw.Shape, draw.Size);
+            var where = ScreenRect.Everywhere;
             if (view.ProjectBox(draw.EngineModel, outer, out var rect, out var nearest, out var farthest))
             {
+                where = rect;
                 if (rect.IsOffScreen(view.Width, view.Height))
                 {
                     OffScreen++;
@@ -80,8 +89,23 @@ internal sealed class DrawPlanner(MeshCache meshes)
             var model = draw.Model;
             if (detail.IsDome) model = FacingEye(draw.EngineModel, view.Eye);
             var mesh = detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
-            BatchFor(draw, mesh).Add(model);
+            BatchFor(draw, mesh).Add(model, where);
         }
+        KeepOrder();
+    }
+
+    /// <summary>Orders the batches as the last plan did (new ones after, nearest first), and remembers the order for the next plan.</summary>
+    private void KeepOrder()
+    {
+        var count = Batches.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Batches[i];
+            b.Rank = lastOrder.TryGetValue(b.Key, out var rank) ? rank : lastOrder.Count + i;
+        }
+        Batches.Sort(ByRank);
+        lastOrder.Clear();
+        for (var i = 0; i < count; i++) lastOrder[Batches[i].Key] = i;
     }
 
     /// <summary>
@@ -98,8 +122,8 @@ internal sealed class DrawPlanner(MeshCache meshes)
         order[1] = 1;
         Array.Sort(depths, order, 0, 2);
         var standIn = new MeshDraw(mesh, Matrix4x4.Identity, Color.White, true, false, 1f);
-        BatchFor(standIn, mesh).Add(standIn.Model);
-        BatchFor(standIn, mesh).Add(standIn.Model);
+        BatchFor(standIn, mesh).Add(standIn.Model, ScreenRect.Everywhere);
+        BatchFor(standIn, mesh).Add(standIn.Model, ScreenRect.Everywhere);
         Restart(width, height, 0);
     }
 
@@ -152,10 +176,18 @@ internal sealed class DrawPlanner(MeshCache meshes)
     }
 
     /// <summary>The mesh to draw a see-through mesh with, cut for its size on the screen (see-through spheres stay whole).</summary>
-    public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view)
+    public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view) => DetailFor(draw, view, out _);
+
+    /// <summary>
+    /// The mesh to draw a see-through mesh with, and the rectangle it covers on the screen
+    /// (<see cref="ScreenRect.Everywhere"/> when part of it is behind the near plane).
+    /// </summary>
+    public Mesh DetailFor(in MeshDraw draw, in ScreenProjection view, out ScreenRect where)
     {
-        if (!UseDetailLevels) return draw.Mesh;
+        where = ScreenRect.Everywhere;
         if (!view.ProjectBox(draw.EngineModel, PrimitiveExtents.Outer(draw.Shape, draw.Size), out var rect, out _, out _)) return draw.Mesh;
+        where = rect;
+        if (!UseDetailLevels) return draw.Mesh;
         var detail = DetailOnScreen(draw, rect, domes: false);
         return detail.Level == 0 ? draw.Mesh : meshes.Get(draw.Shape, draw.Size, detail).Mesh;
     }
@@ -199,7 +231,7 @@ internal sealed class DrawPlanner(MeshCache meshes)
         {
             batch = new InstanceBatch();
         }
-        batch.Start(draw, mesh);
+        batch.Start(draw, mesh, key);
         byKey[key] = batch;
         Batches.Add(batch);
         return batch;

@@ -26,7 +26,13 @@ internal static partial class FramebufferCopy
     internal static bool SilentlyRefused { get; set; }
 
     /// <summary>Copies the back buffer into <paramref name="framebuffer"/>; false when the drawing library cannot.</summary>
-    public static bool FromWindow(uint framebuffer, int width, int height)
+    public static bool FromWindow(uint framebuffer, int width, int height) => FromWindow(framebuffer, 0, 0, width, height);
+
+    /// <summary>
+    /// Copies one rectangle of the back buffer (in framebuffer pixels from the bottom left) into the same rectangle of
+    /// <paramref name="framebuffer"/>; false when the drawing library cannot.
+    /// </summary>
+    public static bool FromWindow(uint framebuffer, int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         if (SilentlyRefused) return true;
@@ -34,7 +40,8 @@ internal static partial class FramebufferCopy
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
         try
         {
-            Blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            // The copy takes the rectangles' corners (as the graphics library's own blit does), whatever the names say.
+            Blit(x, y, x + width, y + height, x, y, x + width, y + height, ColorBufferBit);
             return true;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
@@ -77,7 +84,7 @@ internal static partial class FramebufferCopy
     }
 
     // The drawing library's framebuffer copy (from the read to the draw framebuffer, nearest texel), called directly
-    // as its C# binding offers it without the rectangles.
+    // as its C# binding offers it without the rectangles. The rectangles go as their two corners each.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void Blit(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 }

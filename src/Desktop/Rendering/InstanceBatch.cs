@@ -3,12 +3,23 @@ using Raylib_cs;
 
 namespace ShelfSort.Desktop.Rendering;
 
-/// <summary>Copies of one mesh in one colour, light setting and shade of receding, drawn with one call; nearest first.</summary>
+/// <summary>
+/// Copies of one mesh in one colour, light setting and shade of receding, drawn with one call; nearest first. Each copy
+/// keeps the rectangle it covers on the screen (<see cref="ScreenRect.Everywhere"/> when that is unknown), so that a
+/// frame drawn again only in part draws only the copies that reach that part.
+/// </summary>
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] models = new Matrix4x4[16];
+    private ScreenRect[] rects = new ScreenRect[16];
 
     public Mesh Mesh { get; private set; }
+
+    /// <summary>What its copies share.</summary>
+    public BatchKey Key { get; private set; }
+
+    /// <summary>Its place in the drawing order (see <see cref="DrawPlanner"/>).</summary>
+    public int Rank { get; set; }
 
     public Color Color { get; private set; }
 
@@ -26,9 +37,13 @@ internal sealed class InstanceBatch
 
     public Matrix4x4[] Models => models;
 
-    public void Start(in MeshDraw first, Mesh mesh)
+    /// <summary>Where each copy lands on the screen, in the order of <see cref="Models"/>.</summary>
+    public ScreenRect[] Rects => rects;
+
+    public void Start(in MeshDraw first, Mesh mesh, BatchKey key)
     {
         Mesh = mesh;
+        Key = key;
         Color = first.Color;
         Lit = first.Lit;
         Mirrored = first.Mirrored;
@@ -37,9 +52,14 @@ internal sealed class InstanceBatch
         Count = 0;
     }
 
-    public void Add(in Matrix4x4 model)
+    public void Add(in Matrix4x4 model, ScreenRect rect)
     {
-        if (Count == models.Length) Array.Resize(ref models, models.Length * 2);
+        if (Count == models.Length)
+        {
+            Array.Resize(ref models, models.Length * 2);
+            Array.Resize(ref rects, models.Length);
+        }
+        rects[Count] = rect;
         models[Count++] = model;
     }
 

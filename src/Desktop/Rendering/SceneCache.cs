@@ -7,8 +7,12 @@ namespace ShelfSort.Desktop.Rendering;
 /// <summary>
 /// A copy of the last drawn 3D picture, the size of the window's framebuffer: the back buffer (many samples a pixel)
 /// is resolved into a texture of its own right after the scene is drawn, and a frame whose scene has not changed shows
-/// that texture, texel for pixel, instead of drawing the scene again. Anything the graphics driver cannot do (no
-/// framebuffer copies, a framebuffer it will not complete) turns the copy off for the run, with one line saying so.
+/// that texture, texel for pixel, instead of drawing the scene again; a frame drawn again only in part shows it
+/// whole, then parts of it again around the redrawn rectangles, and copies only those rectangles into it. Anything
+/// the graphics driver cannot do (no framebuffer copies, a framebuffer it will not complete) turns the copy off for
+/// the run, with one line saying so. Lifecycle: <see cref="Store"/> after a frame drawn in full (the first one checked
+/// against the window), then each frame <see cref="Draw"/> (and <see cref="DrawParts"/>) and, after a frame drawn in
+/// part, <see cref="StoreRegions"/>; <see cref="Forget"/> when the picture no longer stands.
 /// </summary>
 internal sealed class SceneCache : IDisposable
 {
@@ -77,6 +81,32 @@ internal sealed class SceneCache : IDisposable
     }
 
     /// <summary>
+    /// Copies the rectangles of <paramref name="region"/> (window pixels, the framebuffer's size) of the window's back
+    /// buffer into the kept picture, which holds the rest already; false when that cannot be done (the picture is then forgotten).
+    /// </summary>
+    public bool StoreRegions(ChangedRegion region)
+    {
+        var width = target.Texture.Width;
+        var height = target.Texture.Height;
+        if (!Holds(width, height))
+        {
+            holdsPicture = false;
+            return false;
+        }
+        for (var k = 0; k < region.Count; k++)
+        {
+            var f = region[k];
+            if (f.IsEmpty) continue;
+            if (!FramebufferCopy.FromWindow(target.Id, f.Left, height - f.Bottom, f.Width, f.Height))
+            {
+                TurnOff("the drawing library has no framebuffer copy");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The mean difference per colour channel between the copy and the window's back buffer as drawn so far this frame; null
     /// when the two cannot be set side by side (other sizes).
     /// </summary>
@@ -127,6 +157,42 @@ internal sealed class SceneCache : IDisposable
         Rlgl.DisableDepthTest();
         // Framebuffers keep their rows bottom up: the source is read upside down to stand the right way.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Shows the kept picture within the first <paramref name="count"/> of <paramref name="rects"/> only (window pixels,
+    /// the framebuffer's size), texel for pixel, as <see cref="Draw"/> does over the whole window, all in one call: a
+    /// rectangle of whole pixels covers every sample of each of its pixels and none of the others.
+    /// </summary>
+    public void DrawParts(PixelRect[] rects, int count)
+    {
+        var w = (float)target.Texture.Width;
+        var h = (float)target.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 0; i < count; i++)
+        {
+            var r = rects[i];
+            if (r.IsEmpty) continue;
+            // Rows bottom up in the texture: a pixel row y of the window is texture row h - 1 - y.
+            float u0 = r.Left / w, u1 = r.Right / w, v0 = (h - r.Top) / h, v1 = (h - r.Bottom) / h;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(r.Left, r.Top);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(r.Left, r.Bottom);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(r.Right, r.Bottom);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(r.Right, r.Top);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -10,7 +10,14 @@ namespace ShelfSort.Desktop.Rendering;
 /// in batches of copies drawn with one call each and without the ones hidden behind others, see
 /// <see cref="DrawPlanner"/>; then see-through ones and particles back to front), the trails, and the world-space
 /// labels facing the camera. A frame whose scene is the same as the last one's in everything that reaches the picture
-/// shows the picture kept from it instead (see <see cref="RetainScene"/>).
+/// shows the picture kept from it instead (see <see cref="RetainScene"/>); a frame in which only some items changed
+/// (the camera, window, background, light and switches as they were) shows the kept picture and draws the scene again
+/// only where they changed (see <see cref="RedrawRegions"/>). Lifecycle of a frame in <see cref="Draw"/>: the scene
+/// walk (<see cref="SceneCollector"/>), the plan of the solid meshes and of the see-through ones, then while the
+/// picture is kept the record of the frame's setting (<see cref="SceneSignature"/>) and of its items
+/// (<see cref="SceneItems"/>) and their comparison with the last frame's; then one of three: the kept picture alone,
+/// the kept picture with the changed region drawn again (<see cref="ChangedRegion"/>) and copied into it, or the
+/// whole scene drawn and copied (<see cref="SceneCache"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -24,6 +31,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SystemClock clock = new();
     private readonly SceneSignature signature = new();
     private readonly SceneCache cache = new();
+    private readonly SceneItems items = new();
+    private readonly ChangedRegion region = new();
+    private Matrix4x4[] someModels = new Matrix4x4[64];
+    private readonly PixelRect[] bands = new PixelRect[4 * ChangedRegion.MostRects];
+    private ScreenRect[] labelRects = new ScreenRect[16];
+    private Mesh[] transparentMeshes = new Mesh[64];
+    private ScreenRect[] transparentRects = new ScreenRect[64];
     private Material material;
     private Material instancedMaterial;
     private int framesDrawn;
@@ -86,13 +100,53 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool RetainScene { get; set; } = !ReferenceDrawing.Requested;
 
-    /// <summary>True when the last frame showed the kept picture instead of drawing the scene.</summary>
+    /// <summary>True when the last frame showed the kept picture instead of drawing the scene (not even in part).</summary>
     public bool LastReused { get; private set; }
 
     /// <summary>False once keeping the picture failed on this graphics driver (the scene is then drawn every frame).</summary>
     public bool CanRetain => cache.Works;
 
-    /// <summary>Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background only.</summary>
+    /// <summary>
+    /// True draws a frame in which only some items changed (the camera, the window, the background, the lighting and
+    /// the switches as they were) only where they changed: the kept picture over the window, then the scene again
+    /// within the changed region (see <see cref="SceneItems"/>, <see cref="ChangedRegion"/>); false draws such frames in
+    /// full. Needs <see cref="RetainScene"/>.
+    /// </summary>
+    public bool RedrawRegions { get; set; } = !ReferenceDrawing.Requested;
+
+    /// <summary>
+    /// For tests: each frame that shows the kept picture, alone or with regions drawn again, is read back as the window
+    /// will show it (<see cref="FramebufferCopy.LoadWindowImage"/>), drawn again in full over it in the same frame
+    /// (the same scene, before anything of the world moves on) and read back again; <see cref="LastCheck"/> tells how
+    /// far apart the two are. The kept picture stays the one the frame built, so a wrong pixel stays wrong in the
+    /// frames after it and shows in their checks too.
+    /// </summary>
+    internal bool CheckAgainstFull { get; set; }
+
+    /// <summary>With <see cref="CheckAgainstFull"/>: the last frame's picture against the same frame drawn in full (null when it was drawn in full).</summary>
+    internal Bench.ImageDifference? LastCheck { get; private set; }
+
+    /// <summary>How the last frame's 3D picture was made.</summary>
+    public SceneDrawing LastDrawing { get; private set; }
+
+    /// <summary>The share of the window the last frame drew the scene in (1 drawn in full, 0 the kept picture shown).</summary>
+    public double LastRegionShare { get; private set; }
+
+    /// <summary>The rectangles the last frame drew the scene in, when it drew by region.</summary>
+    internal ChangedRegion LastRegion => region;
+
+    /// <summary>Why the last frame, kept picture and all, was drawn in full (null when it was not).</summary>
+    public string? LastFullReason { get; private set; }
+
+    /// <summary>Frames so far that drew the scene only where it changed.</summary>
+    public int RegionFrames { get; private set; }
+
+    /// <summary>
+    /// Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background
+    /// only. Each frame: the scene walk, the plan, then (while the picture is kept) the record of the frame's setting
+    /// and items and its comparison with the last frame's; then the kept picture alone, the kept picture with the
+    /// changed region drawn again, or the whole scene; then the new picture kept.
+    /// </summary>
     public void Draw(World world)
     {
         var camera = world.MainCamera;
@@ -102,10 +156,14 @@ internal sealed class SceneRenderer : IDisposable
         var cacheWarmUp = framesDrawn == 2;
         framesDrawn++;
         LastReused = false;
+        LastFullReason = RetainScene ? null : "the picture is not kept";
+        LastDrawing = SceneDrawing.Full;
+        LastRegionShare = 1;
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         if (camera is null || !camera.IsAlive)
         {
+            LastDrawing = SceneDrawing.Background;
             DrawBackground(background, screenWidth, screenHeight);
             if (warmUp) WarmUp(screenWidth, screenHeight);
             if (cacheWarmUp) WarmUpCache(screenWidth, screenHeight);
@@ -113,6 +171,7 @@ internal sealed class SceneRenderer : IDisposable
             LastDrawCalls = 0;
             LastTriangles = 0;
             signature.Forget();
+            items.Forget();
             cache.Forget();
             return;
         }
@@ -124,112 +183,267 @@ internal sealed class SceneRenderer : IDisposable
         LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
         var projection = new ScreenProjection(camera, screenWidth, screenHeight);
         planner.Plan(collector.Opaque, projection);
+        PlanTransparent(projection);
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         var retain = RetainScene && cache.Works && !warmUp;
+        LastCheck = null;
+        var frame = new FrameSetting(camera, view, near, far, background, backdropLast, screenWidth, screenHeight, renderWidth, renderHeight);
+        LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
         if (retain)
         {
-            Record(camera, view, near, far, background, backdropLast, screenWidth, screenHeight, renderWidth, renderHeight);
-            if (signature.SameAsLast && cache.Holds(renderWidth, renderHeight))
+            RecordSetting(frame);
+            RecordItems(camera, projection);
+            var sameSetting = signature.SameAsLast && items.HasPrevious && cache.Holds(renderWidth, renderHeight);
+            // Regions are drawn in the window's own pixels: a framebuffer of another size than the window's is drawn whole.
+            var pixelForPixel = renderWidth == screenWidth && renderHeight == screenHeight;
+            var regions = false;
+            LastFullReason = !signature.SameAsLast ? "the camera, window, light or switches changed" : !items.HasPrevious || !cache.Holds(renderWidth, renderHeight) ? "no kept picture" : null;
+            var unchanged = sameSetting && items.Unchanged;
+            if (sameSetting && !unchanged)
+            {
+                region.Reset(screenWidth, screenHeight);
+                var found = RedrawRegions && pixelForPixel && items.FindChanges(region);
+                regions = found && !region.Everywhere && region.Share <= MostRegionShare;
+                LastFullReason = regions ? null : !RedrawRegions ? "regions off" : !pixelForPixel ? "framebuffer of another size" : !found ? "blended items in another order"
+                    : region.Everywhere ? "a changed item reaches behind the camera" : "the changed region covers most of the window";
+            }
+            if (unchanged || (regions && region.IsEmpty))
             {
                 signature.Keep();
+                items.Keep();
                 LastCollectMs = (clock.Now - start) * 1000.0;
-                LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
                 LastReused = true;
+                LastDrawing = SceneDrawing.Kept;
+                LastRegionShare = 0;
                 ReusedFrames++;
                 cache.Draw(screenWidth, screenHeight);
+                if (CheckAgainstFull) LastCheck = CheckedAgainstFull(frame);
+                return;
+            }
+            if (regions)
+            {
+                LastCollectMs = (clock.Now - start) * 1000.0;
+                DrawRegions(frame);
+                LastDrawing = SceneDrawing.Regions;
+                LastRegionShare = region.Share;
+                RegionFrames++;
+                if (cache.StoreRegions(region))
+                {
+                    signature.Keep();
+                    items.Keep();
+                }
+                else
+                {
+                    signature.Forget();
+                    items.Forget();
+                    cache.Forget();
+                }
+                if (CheckAgainstFull) LastCheck = CheckedAgainstFull(frame);
                 return;
             }
         }
         LastCollectMs = (clock.Now - start) * 1000.0;
-        LastMeshCount = 0;
         LastDrawCalls = 0;
         LastTriangles = 0;
         if (backdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(background)));
         else DrawBackground(background, screenWidth, screenHeight);
         if (warmUp) WarmUp(screenWidth, screenHeight);
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(view);
-        shader.SetFrame(Lighting, camera.Transform.Position);
-        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, camera.Transform.Position);
-        DrawBatches(planner.Batches);
-        if (backdropLast) DrawBackdrop(background);
-        Rlgl.DisableDepthMask();
-        DrawTransparent(collector.Transparent, projection);
-        Rlgl.EnableDepthMask();
-        TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
-        text.Draw(collector.Labels, camera);
-        Raylib.EndMode3D();
-        LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
-        if (retain && cache.Store(renderWidth, renderHeight)) signature.Keep();
+        DrawScene(frame, within: null);
+        if (retain && cache.Store(renderWidth, renderHeight))
+        {
+            signature.Keep();
+            items.Keep();
+        }
         else
         {
             signature.Forget();
+            items.Forget();
             cache.Forget();
         }
     }
 
+    /// <summary>The window's picture as drawn so far against the scene drawn again in full over it (see <see cref="CheckAgainstFull"/>).</summary>
+    private unsafe Bench.ImageDifference CheckedAgainstFull(in FrameSetting frame)
+    {
+        var (calls, triangles) = (LastDrawCalls, LastTriangles);
+        var shown = FramebufferCopy.LoadWindowImage();
+        Raylib.ImageFormat(ref shown, PixelFormat.UncompressedR8G8B8A8);
+        if (frame.BackdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(frame.Background)));
+        else DrawBackground(frame.Background, frame.ScreenWidth, frame.ScreenHeight);
+        DrawScene(frame, within: null);
+        var full = FramebufferCopy.LoadWindowImage();
+        Raylib.ImageFormat(ref full, PixelFormat.UncompressedR8G8B8A8);
+        try
+        {
+            var length = shown.Width * shown.Height * 4;
+            return Bench.ImageDifference.Of(new ReadOnlySpan<byte>(shown.Data, length), new ReadOnlySpan<byte>(full.Data, length), shown.Width, shown.Height, 4);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shown);
+            Raylib.UnloadImage(full);
+            (LastDrawCalls, LastTriangles) = (calls, triangles);
+        }
+    }
+
+    /// <summary>Above this share of the window a changed frame is drawn in full (the kept picture under it costs a frame's share of its own).</summary>
+    private const double MostRegionShare = 0.4;
+
     /// <summary>Frames so far that showed the kept picture instead of drawing the scene.</summary>
     public int ReusedFrames { get; private set; }
 
+    /// <summary>The camera and window of a frame, as the drawing of its scene takes them.</summary>
+    private readonly record struct FrameSetting(Engine.Rendering.Camera Camera, Camera3D View, float Near, float Far, Engine.Mathematics.Color Background, bool BackdropLast, int ScreenWidth, int ScreenHeight, int RenderWidth, int RenderHeight);
+
     /// <summary>
-    /// Writes down everything that reaches this frame's 3D picture: the window, the camera and its clip planes, the
-    /// background and lighting, the drawing switches, every batch of solid meshes as planned (mesh, colour, shading,
-    /// receding and each copy's matrix), every see-through mesh, trail and label. The shaders have no terms of their
-    /// own that change with time, so these are all.
+    /// The 3D scene over what is in the window (the background, or the kept picture): the solid meshes, the backdrop,
+    /// the see-through meshes, trails and labels; within <paramref name="within"/> only the items that reach it.
     /// </summary>
-    private void Record(Engine.Rendering.Camera camera, in Camera3D view, float near, float far, Engine.Mathematics.Color background, bool backdropLast, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    private void DrawScene(in FrameSetting frame, PixelRect? within)
+    {
+        var camera = frame.Camera;
+        Rlgl.SetClipPlanes(frame.Near, frame.Far);
+        Raylib.BeginMode3D(frame.View);
+        shader.SetFrame(Lighting, camera.Transform.Position);
+        if (instancedShader.IsLit) instancedShader.SetFrame(Lighting, camera.Transform.Position);
+        DrawBatches(planner.Batches, within);
+        if (frame.BackdropLast) DrawBackdrop(frame.Background);
+        Rlgl.DisableDepthMask();
+        DrawTransparent(collector.Transparent, within);
+        Rlgl.EnableDepthMask();
+        TrailRibbonRenderer.Draw(collector.Trails, camera.Transform.Position);
+        if (within is { } r) text.Draw(collector.Labels, camera, labelRects, r);
+        else text.Draw(collector.Labels, camera);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The kept picture over the whole window, then, rectangle by rectangle of the changed region with the scissor on
+    /// it, the background and depth cleared and every item that reaches the rectangle drawn as the full frame draws it.
+    /// Pixels outside the region keep the kept picture (a pixel whose samples are all one colour resolves to it);
+    /// pixels inside get what the full frame gives them.
+    /// </summary>
+    private void DrawRegions(in FrameSetting frame)
+    {
+        LastDrawCalls = 0;
+        LastTriangles = 0;
+        cache.Draw(frame.ScreenWidth, frame.ScreenHeight);
+        for (var k = 0; k < region.Count; k++)
+        {
+            var r = ChangedRegion.Around(region[k], ChangedRegion.GuardPixels, frame.ScreenWidth, frame.ScreenHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.Left, frame.RenderHeight - r.Bottom, r.Width, r.Height);
+            if (frame.BackdropLast) Raylib.ClearBackground(ColorConversion.ToRaylib(Bottom(frame.Background)));
+            else DrawBackground(frame.Background, frame.ScreenWidth, frame.ScreenHeight);
+            DrawScene(frame, r);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        // The scissor is a test per sample, and a rasteriser may place it a fraction of a pixel off the pixels' edges (the
+        // software one here draws the samples of half a pixel beyond its left and top edges, and leaves half a
+        // pixel's out within its right and bottom ones): the pixels next to its edges can come out mixed. So the
+        // scissor reaches a guard band beyond the changed rectangle, nothing in which changed, and the kept picture
+        // is put back over that band and a pixel beyond, whole pixel by whole pixel.
+        var n = 0;
+        for (var k = 0; k < region.Count; k++)
+        {
+            var r = region[k];
+            var o = ChangedRegion.Around(r, ChangedRegion.GuardPixels + 1, frame.ScreenWidth, frame.ScreenHeight);
+            bands[n++] = new PixelRect(o.Left, o.Top, o.Right, r.Top);
+            bands[n++] = new PixelRect(o.Left, r.Bottom, o.Right, o.Bottom);
+            bands[n++] = new PixelRect(o.Left, r.Top, r.Left, r.Bottom);
+            bands[n++] = new PixelRect(r.Right, r.Top, o.Right, r.Bottom);
+        }
+        cache.DrawParts(bands, n);
+    }
+
+    /// <summary>The mesh and the screen rectangle of each see-through mesh of the frame, in drawing order.</summary>
+    private void PlanTransparent(in ScreenProjection projection)
+    {
+        var draws = collector.Transparent;
+        if (transparentMeshes.Length < draws.Count)
+        {
+            transparentMeshes = new Mesh[Math.Max(draws.Count, transparentMeshes.Length * 2)];
+            transparentRects = new ScreenRect[transparentMeshes.Length];
+        }
+        for (var i = 0; i < draws.Count; i++) transparentMeshes[i] = planner.DetailFor(draws[i], projection, out transparentRects[i]);
+    }
+
+    /// <summary>
+    /// Writes down what reaches every pixel of this frame's 3D picture at once: the window, the camera and its clip
+    /// planes, the background and lighting, the drawing switches. The shaders have no terms of their own that change
+    /// with time. The items are written down one by one (<see cref="RecordItems"/>).
+    /// </summary>
+    private void RecordSetting(in FrameSetting frame)
     {
         var s = signature;
+        var camera = frame.Camera;
         s.Begin();
-        s.Add(screenWidth);
-        s.Add(screenHeight);
-        s.Add(renderWidth);
-        s.Add(renderHeight);
-        s.Add(view);
-        s.Add(near);
-        s.Add(far);
+        s.Add(frame.ScreenWidth);
+        s.Add(frame.ScreenHeight);
+        s.Add(frame.RenderWidth);
+        s.Add(frame.RenderHeight);
+        s.Add(frame.View);
+        s.Add(frame.Near);
+        s.Add(frame.Far);
         s.Add(camera.Transform.Position);
         s.Add(camera.Transform.Rotation);
-        s.Add(background);
-        s.Add(backdropLast);
+        s.Add(frame.Background);
+        s.Add(frame.BackdropLast);
         s.Add(UseInstancing);
         s.Add(Lighting.Direction);
         s.Add(Lighting.LightColor);
         s.Add(Lighting.SkyAmbient);
         s.Add(Lighting.GroundAmbient);
-        var batches = planner.Batches;
-        s.Add(batches.Count);
-        foreach (var b in batches)
+    }
+
+    /// <summary>
+    /// Writes down every item of the frame in drawing order, with the rectangle it covers on the screen: each planned
+    /// copy of a solid mesh (mesh, colour, shading, drawn as one of many copies or alone, receding, its matrix), every
+    /// see-through mesh and particle (the mesh cut for it too), every trail (its points, widths and colours, and the
+    /// object it runs on to) and every label (text, face, alignment, colour, place, height).
+    /// </summary>
+    private void RecordItems(Engine.Rendering.Camera camera, in ScreenProjection projection)
+    {
+        items.Begin();
+        var s = items.Current;
+        foreach (var b in planner.Batches)
         {
-            s.Add(b.Mesh);
-            s.Add(b.Color);
-            s.Add(b.Lit);
-            s.Add(b.Mirrored);
-            s.Add(b.Recede);
-            s.Add(b.Count);
+            var instanced = b.Count > 1 && UseInstancing && instancedShader.IsLit;
             var models = b.Models;
-            for (var i = 0; i < b.Count; i++) s.Add(models[i]);
+            var rects = b.Rects;
+            for (var i = 0; i < b.Count; i++)
+            {
+                s.Begin(ItemKind.Solid);
+                s.Add(b.Mesh);
+                s.Add(b.Color);
+                s.Add(b.Lit);
+                s.Add(b.Mirrored);
+                s.Add(instanced);
+                s.Add(b.Recede);
+                s.Add(models[i]);
+                s.End(rects[i]);
+            }
         }
         var transparent = collector.Transparent;
-        s.Add(transparent.Count);
-        foreach (var d in transparent)
+        for (var i = 0; i < transparent.Count; i++)
         {
-            s.Add(d.Mesh);
+            var d = transparent[i];
+            s.Begin(ItemKind.SeeThrough);
+            s.Add(transparentMeshes[i]);
             s.Add(d.Model);
             s.Add(d.Color);
             s.Add(d.Lit);
             s.Add(d.Mirrored);
             s.Add(d.Recede);
-            s.Add((int)d.Shape);
-            s.Add(d.Size);
-            s.Add(d.EngineModel);
+            s.End(transparentRects[i]);
         }
-        var trails = collector.Trails;
-        s.Add(trails.Count);
-        foreach (var trail in trails)
+        foreach (var trail in collector.Trails)
         {
             var points = trail.Points;
+            s.Begin(ItemKind.Trail);
             s.Add(points.Count);
             s.Add(trail.Transform.Position);
             s.Add(trail.StartWidth);
@@ -240,12 +454,15 @@ internal sealed class SceneRenderer : IDisposable
                 s.Add(trail.WidthAt(i));
                 s.Add(trail.ColorAt(i));
             }
+            s.End(TrailRibbonRenderer.Bounds(trail, projection));
         }
         var labels = collector.Labels;
-        s.Add(labels.Count);
-        foreach (var item in labels)
+        if (labelRects.Length < labels.Count) labelRects = new ScreenRect[Math.Max(labels.Count, labelRects.Length * 2)];
+        for (var n = 0; n < labels.Count; n++)
         {
+            var item = labels[n];
             var label = item.Label;
+            s.Begin(ItemKind.Label);
             s.AddText(label.Text);
             s.Add((int)label.FontStyle);
             // The face itself: a face still being rasterised is drawn with a stand-in until it is ready.
@@ -257,20 +474,40 @@ internal sealed class SceneRenderer : IDisposable
             s.Add(label.Color);
             s.Add(item.Position);
             s.Add(item.WorldHeight);
+            labelRects[n] = text.Bounds(item, camera, projection);
+            s.End(labelRects[n]);
         }
     }
 
-    private void DrawBatches(List<InstanceBatch> batches)
+    private void DrawBatches(List<InstanceBatch> batches, PixelRect? within)
     {
         foreach (var b in batches)
         {
+            // A batch keeps its way of drawing (one call for its copies, or a call each) when only some copies are
+            // drawn, so that each copy comes out as in the full frame.
+            var instanced = b.Count > 1 && UseInstancing && instancedShader.IsLit;
+            var models = b.Models;
+            var count = b.Count;
+            if (within is { } r)
+            {
+                if (someModels.Length < count) someModels = new Matrix4x4[Math.Max(count, someModels.Length * 2)];
+                var rects = b.Rects;
+                var n = 0;
+                for (var i = 0; i < count; i++)
+                {
+                    if (r.Meets(rects[i])) someModels[n++] = models[i];
+                }
+                if (n == 0) continue;
+                models = someModels;
+                count = n;
+            }
             if (b.Mirrored) Rlgl.DisableBackfaceCulling();
-            if (b.Count > 1 && UseInstancing && instancedShader.IsLit)
+            if (instanced)
             {
                 instancedShader.SetLit(b.Lit);
                 instancedShader.SetRecede(b.Recede);
                 SetColor(ref instancedMaterial, b.Color);
-                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, b.Models, b.Count);
+                Raylib.DrawMeshInstanced(b.Mesh, instancedMaterial, models, count);
                 LastDrawCalls++;
             }
             else
@@ -278,19 +515,21 @@ internal sealed class SceneRenderer : IDisposable
                 shader.SetLit(b.Lit);
                 shader.SetRecede(b.Recede);
                 SetColor(ref material, b.Color);
-                for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(b.Mesh, material, b.Models[i]);
-                LastDrawCalls += b.Count;
+                for (var i = 0; i < count; i++) Raylib.DrawMesh(b.Mesh, material, models[i]);
+                LastDrawCalls += count;
             }
             if (b.Mirrored) Rlgl.EnableBackfaceCulling();
-            LastTriangles += (long)b.Mesh.TriangleCount * b.Count;
+            LastTriangles += (long)b.Mesh.TriangleCount * count;
         }
     }
 
-    private void DrawTransparent(List<MeshDraw> draws, in ScreenProjection projection)
+    private void DrawTransparent(List<MeshDraw> draws, PixelRect? within)
     {
-        foreach (var d in draws)
+        for (var i = 0; i < draws.Count; i++)
         {
-            var mesh = planner.DetailFor(d, projection);
+            if (within is { } r && !r.Meets(transparentRects[i])) continue;
+            var d = draws[i];
+            var mesh = transparentMeshes[i];
             shader.SetLit(d.Lit);
             shader.SetRecede(d.Recede);
             SetColor(ref material, d.Color);
@@ -354,12 +593,25 @@ internal sealed class SceneRenderer : IDisposable
     /// changed does: the kept picture's framebuffer is made at the window's size, and a graphics driver that prepares
     /// its copy of a picture of many samples a pixel, or the drawing of the kept one, on first use (a software one
     /// takes tens of milliseconds) does so here, on the third frame of the loading screen, rather than in the first
-    /// frame of the board. The picture shown is the one just drawn, pixel for pixel; it is forgotten at once.
+    /// frame of the board; so does the copy and the showing of one small rectangle of it, as a frame drawn by region
+    /// does them. The picture shown is the one just drawn, pixel for pixel; it is forgotten at once.
     /// </summary>
     private void WarmUpCache(int screenWidth, int screenHeight)
     {
         if (!RetainScene || !cache.Works) return;
-        if (cache.Store(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) cache.Draw(screenWidth, screenHeight);
+        if (cache.Store(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            cache.Draw(screenWidth, screenHeight);
+            // The copy of a rectangle and the drawing of part of the picture, as a frame drawn by region does them.
+            region.Reset(screenWidth, screenHeight);
+            region.Add(new ScreenRect(0f, 0f, 4f, 4f));
+            if (Raylib.GetRenderWidth() == screenWidth && Raylib.GetRenderHeight() == screenHeight)
+            {
+                bands[0] = region[0];
+                cache.DrawParts(bands, 1);
+                cache.StoreRegions(region);
+            }
+        }
         cache.Forget();
     }
 

@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
-/// Everything that reaches a frame's 3D picture, written down value by value (the bits of every number, the letters of
-/// every label), and compared in full with the frame before: two frames with the same record draw the same picture.
-/// Nothing is allocated once the buffers have grown to the scene.
+/// What reaches every pixel of a frame's 3D picture at once (the window, the camera, the background, the light, the
+/// switches), written down value by value (the bits of every number, the letters of any text), and compared in full
+/// with the frame before: two frames with the same record and the same items (<see cref="SceneItems"/>) draw the
+/// same picture, and one with the same record and some items changed can be drawn again only where they changed.
+/// Lifecycle each frame: <see cref="Begin"/>, the values, <see cref="SameAsLast"/>, then <see cref="Keep"/> or
+/// <see cref="Forget"/>. Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
 internal sealed class SceneSignature
 {

@@ -17,10 +17,29 @@ internal static class TrailRibbonRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var trail in trails) DrawOne(trail, eye);
+        // By index: a loop over the list as an interface would box its enumerator every frame.
+        for (var i = 0; i < trails.Count; i++) DrawOne(trails[i], eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The rectangle on the screen the ribbon can cover: around every point (and the object it runs on to) a box as wide
+    /// as the ribbon there; <see cref="ScreenRect.Everywhere"/> when part of it reaches behind the near plane.
+    /// </summary>
+    public static ScreenRect Bounds(TrailRenderer trail, in ScreenProjection view)
+    {
+        var points = trail.Points;
+        var bounds = Around(trail.Transform.Position, trail.StartWidth, view);
+        for (var i = 0; i < points.Count && bounds.IsKnown; i++) bounds = bounds.Union(Around(points[i].Position, trail.WidthAt(i), view));
+        return bounds;
+    }
+
+    private static ScreenRect Around(Vector3 p, float width, in ScreenProjection view)
+    {
+        var half = MathF.Max(0f, width) * 0.5f;
+        return view.ProjectBox(Matrix4x4.CreateTranslation(p), new Vector3(half), out var rect, out _, out _) ? rect : ScreenRect.Everywhere;
     }
 
     private static void DrawOne(TrailRenderer trail, Vector3 eye)
