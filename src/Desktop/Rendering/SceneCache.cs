@@ -12,7 +12,8 @@ namespace ShelfSort.Desktop.Rendering;
 /// the graphics driver cannot do (no framebuffer copies, a framebuffer it will not complete) turns the copy off for
 /// the run, with one line saying so. Lifecycle: <see cref="Store"/> after a frame drawn in full (the first one checked
 /// against the window), then each frame <see cref="Draw"/> (and <see cref="DrawParts"/>) and, after a frame drawn in
-/// part, <see cref="StoreRegions"/>; <see cref="Forget"/> when the picture no longer stands.
+/// part, <see cref="StoreRegions"/>, and while the camera shakes <see cref="DrawWarped"/> over all of it;
+/// <see cref="Forget"/> when the picture no longer stands.
 /// </summary>
 internal sealed class SceneCache : IDisposable
 {

@@ -17,7 +17,9 @@ namespace ShelfSort.Desktop.Rendering;
 /// picture is kept the record of the frame's setting (<see cref="SceneSignature"/>) and of its items
 /// (<see cref="SceneItems"/>) and their comparison with the last frame's; then one of three: the kept picture alone,
 /// the kept picture with the changed region drawn again (<see cref="ChangedRegion"/>) and copied into it, or the
-/// whole scene drawn and copied (<see cref="SceneCache"/>).
+/// whole scene drawn and copied (<see cref="SceneCache"/>). While the camera only shakes (<see cref="Game.Audio.CameraShake.HoldsPose"/>)
+/// all of that is done with the camera at rest, and the rest picture is then shown warped by the shake
+/// (<see cref="LastWarped"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -145,7 +147,8 @@ internal sealed class SceneRenderer : IDisposable
     /// Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background
     /// only. Each frame: the scene walk, the plan, then (while the picture is kept) the record of the frame's setting
     /// and items and its comparison with the last frame's; then the kept picture alone, the kept picture with the
-    /// changed region drawn again, or the whole scene; then the new picture kept.
+    /// changed region drawn again, or the whole scene; then the new picture kept; while the camera only shakes, all of
+    /// that with the camera turned back to rest, then the kept picture warped by the shake over the window.
     /// </summary>
     public void Draw(World world)
     {
