@@ -205,6 +205,42 @@ public class RegionRedrawTests
         }
     }
 
+    [RealWindowFact]
+    public void Frames_of_a_shake_warped_from_the_kept_picture_allocate_no_more_than_still_frames()
+    {
+        using var game = WindowedGame.Start();
+        var host = game.Host;
+        var renderer = host.Renderer;
+        var shake = Shaker(game);
+        var jolt = ShakePatterns.For(Game.Platform.HapticPreset.MediumImpact);
+        (long Bytes, int Warped) Round(bool shaking = true)
+        {
+            for (var i = 0; i < 30; i++) host.RunFrame(fixedFrameTime: true);
+            var warped = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 40; i++)
+            {
+                if (shaking && i % 8 == 0) foreach (var pulse in jolt) shake.Shake(pulse);
+                host.RunFrame(fixedFrameTime: true);
+                if (renderer.LastWarped) warped++;
+            }
+            return (GC.GetAllocatedBytesForCurrentThread() - before, warped);
+        }
+        Round();
+        renderer.RetainScene = false;
+        Round();
+        renderer.RetainScene = true;
+        var (shaken, warped) = Round();
+        renderer.RetainScene = false;
+        var (inFull, warpedInFull) = Round();
+        renderer.RetainScene = true;
+        Round(shaking: false);
+        var (still, _) = Round(shaking: false);
+        Assert.Equal(40, warped);
+        Assert.Equal(0, warpedInFull);
+        Assert.True(shaken <= inFull && shaken <= still, $"40 frames of a shake warped allocated {shaken} B, drawn in full {inFull} B, 40 still frames {still} B");
+    }
+
     private static CameraShake Shaker(WindowedGame game)
     {
         var camera = game.World.MainCamera!;
