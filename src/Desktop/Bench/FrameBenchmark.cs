@@ -19,7 +19,9 @@ namespace ShelfSort.Desktop.Bench;
 /// (the frames while anything moves) and keeping the 3D picture of unchanged frames (idle frames, while the player
 /// thinks; see <see cref="Rendering.SceneRenderer.RetainScene"/>), and twice more with a good carried round the board by
 /// the pointer (<see cref="CarriedGood"/>): drawing only the region that changed over the kept picture, and drawing
-/// those same frames in full (see <see cref="Rendering.SceneRenderer.RedrawRegions"/>). Frames run unsynced at a fixed 1/60 s of game time, in a fresh data folder.
+/// those same frames in full (see <see cref="Rendering.SceneRenderer.RedrawRegions"/>). Then twice with the camera shaken by a match's jolt every
+/// <see cref="ShakeEvery"/> frames over a still scene: drawn at rest through the kept picture and shown warped by the
+/// shake (see <see cref="Rendering.SceneRenderer.LastWarped"/>), and those same frames drawn in full. Frames run unsynced at a fixed 1/60 s of game time, in a fresh data folder.
 /// Prints, per scene, the median and 99th percentile of both, their ratio, the draw calls and triangles of each, and
 /// the game frame's parts (update, scene drawing, UI drawing, present), and for the carry the frames drawn by region,
 /// the share of the window they drew and their draw calls and triangles. With <see cref="PicturesVariable"/> set to a
@@ -31,6 +33,8 @@ internal static class FrameBenchmark
     private const int BlockFrames = 25;
     /// <summary>Frames after a pick before the carry is timed (the camera's shake at the pick dies away).</summary>
     private const int PickFrames = 15;
+    /// <summary>Frames between the jolts of the shake blocks (a match's jolt lasts longer, so every frame of the block shakes).</summary>
+    private const int ShakeEvery = 8;
     private const int LargeBoardShelves = 20;
     private const int LargeBoardLayers = 8;
 
@@ -102,10 +106,19 @@ internal static class FrameBenchmark
             long regionCalls = 0;
             long regionTriangles = 0;
 
+            var shakeTimes = new FrameTimings("shake");
+            var shakeFull = new FrameTimings("shake in full");
+            var shakeScene = new FrameTimings("shake scene");
+            var shaking = 0;
+            var warped = 0;
+            long shakeCalls = 0;
+            var shaker = world.MainCamera is { IsAlive: true } eye ? eye.SceneObject.GetComponent<Game.Audio.CameraShake>() ?? eye.SceneObject.AddComponent<Game.Audio.CameraShake>() : null;
+            var jolt = Game.Audio.ShakePatterns.For(Game.Platform.HapticPreset.MediumImpact);
+
             var clock = new SystemClock();
             var game = new FrameTimings("game");
             var idle = new FrameTimings("idle");
-            var reusedAtStart = renderer.ReusedFrames;
+            var idleReused = 0;
             var floor = new FrameTimings("bare");
             var update = new FrameTimings("update");
             var sceneDraw = new FrameTimings("scene");
@@ -130,7 +143,29 @@ internal static class FrameBenchmark
                     var start = clock.Now;
                     host.RunFrame(fixedFrameTime: true);
                     idle.Add((clock.Now - start) * 1000.0);
+                    if (renderer.LastReused) idleReused++;
                 }
+                // The camera shaken by a match's jolt every few frames, the scene still: kept at rest and warped, then the
+                // same frames drawn in full.
+                for (var pass = 0; pass < 2 && shaker is not null; pass++)
+                {
+                    var timings = pass == 0 ? shakeTimes : shakeFull;
+                    renderer.RetainScene = pass == 0 && renderer.CanRetain && !Rendering.ReferenceDrawing.Requested;
+                    for (var i = 0; i < BlockFrames && timings.Count < frames; i++)
+                    {
+                        if (i % ShakeEvery == 0) foreach (var pulse in jolt) shaker.Shake(pulse);
+                        var start = clock.Now;
+                        host.RunFrame(fixedFrameTime: true);
+                        timings.Add((clock.Now - start) * 1000.0);
+                        if (pass != 0) continue;
+                        shakeScene.Add(host.LastSceneDrawMs);
+                        if (shaker.IsShaking) shaking++;
+                        if (!renderer.LastWarped) continue;
+                        warped++;
+                        shakeCalls += renderer.LastDrawCalls;
+                    }
+                }
+                renderer.RetainScene = renderer.CanRetain && !Rendering.ReferenceDrawing.Requested;
                 // The good is picked anew (untimed: the pick shakes the camera a moment), carried in two blocks and put
                 // back; it settles in its slot during the next game block, before the next idle one.
                 carrying = carrying && carried.Pick();
@@ -176,7 +211,7 @@ internal static class FrameBenchmark
             var meshes = renderer.LastOpaque.Count + renderer.LastTransparent.Count;
             Log.Info(Invariant($"[Bench] {name}: {meshes} meshes, {game.Count} frames each in blocks of {BlockFrames} at {GameWindow.Width}x{GameWindow.Height}, {world.BehaviourCount} behaviours"));
             Log.Info(Invariant($"[Bench] {name}: game  median {game.Median:0.000} ms, p99 {game.Percentile99:0.000} ms, {renderer.LastDrawCalls} draw calls, {renderer.LastTriangles} triangles ({renderer.Planner.Hidden} meshes hidden, {renderer.Planner.OffScreen} off the screen, {renderer.Planner.Batches.Count} batches)"));
-            Log.Info(Invariant($"[Bench] {name}: idle  median {idle.Median:0.000} ms, p99 {idle.Percentile99:0.000} ms, the picture kept: {renderer.ReusedFrames - reusedAtStart} of {idle.Count} frames shown again without drawing the scene{(Rendering.ReferenceDrawing.Requested ? " (the reference drawing draws every frame)" : renderer.CanRetain ? "" : " (keeping it failed)")}"));
+            Log.Info(Invariant($"[Bench] {name}: idle  median {idle.Median:0.000} ms, p99 {idle.Percentile99:0.000} ms, the picture kept: {idleReused} of {idle.Count} frames shown again without drawing the scene{(Rendering.ReferenceDrawing.Requested ? " (the reference drawing draws every frame)" : renderer.CanRetain ? "" : " (keeping it failed)")}"));
             if (carrying)
             {
                 var perFrame = Math.Max(1, regionFrames);
@@ -186,6 +221,11 @@ internal static class FrameBenchmark
             else
             {
                 Log.Info($"[Bench] {name}: no good to carry; the carry was not measured");
+            }
+            if (shaker is not null)
+            {
+                Log.Info(Invariant($"[Bench] {name}: shake median {shakeTimes.Median:0.000} ms, p99 {shakeTimes.Percentile99:0.000} ms, a match's jolt every {ShakeEvery} frames: {shaking} of {shakeTimes.Count} frames shaking, {warped} shown as the kept picture warped by the shake; scene {shakeScene.Median:0.000} ms (median)"));
+                Log.Info(Invariant($"[Bench] {name}: shake in full median {shakeFull.Median:0.000} ms, p99 {shakeFull.Percentile99:0.000} ms (the same shake, every frame drawn whole); ratio shake/in full median {Ratio(shakeTimes.Median, shakeFull.Median):0.00}, p99 {Ratio(shakeTimes.Percentile99, shakeFull.Percentile99):0.00}"));
             }
             Log.Info(Invariant($"[Bench] {name}: bare  median {floor.Median:0.000} ms, p99 {floor.Percentile99:0.000} ms, {bare.DrawCalls} draw calls, {bare.Triangles} triangles"));
             Log.Info(Invariant($"[Bench] {name}: game frame's parts (medians): update {update.Median:0.000} ms, scene {sceneDraw.Median:0.000} ms, UI {uiDraw.Median:0.000} ms, present {present.Median:0.000} ms"));

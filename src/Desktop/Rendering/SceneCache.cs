@@ -12,7 +12,8 @@ namespace ShelfSort.Desktop.Rendering;
 /// the graphics driver cannot do (no framebuffer copies, a framebuffer it will not complete) turns the copy off for
 /// the run, with one line saying so. Lifecycle: <see cref="Store"/> after a frame drawn in full (the first one checked
 /// against the window), then each frame <see cref="Draw"/> (and <see cref="DrawParts"/>) and, after a frame drawn in
-/// part, <see cref="StoreRegions"/>; <see cref="Forget"/> when the picture no longer stands.
+/// part, <see cref="StoreRegions"/>, and while the camera shakes <see cref="DrawWarped"/> over all of it;
+/// <see cref="Forget"/> when the picture no longer stands.
 /// </summary>
 internal sealed class SceneCache : IDisposable
 {
@@ -54,6 +55,8 @@ internal sealed class SceneCache : IDisposable
                 return false;
             }
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            // Drawn warped, the picture's own edge pixels fill whatever lies beyond it.
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         }
         if (!FramebufferCopy.FromWindow(target.Id, width, height))
         {
@@ -194,6 +197,40 @@ internal sealed class SceneCache : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Shows the kept picture on a quad in the 3D space of the current camera (call between BeginMode3D and
+    /// EndMode3D), its corners given top left, bottom left, bottom right, top right; the picture spans the middle
+    /// <c>1 / spread</c> of the quad each way and its edge pixels reach on to the quad's edges. Filtered bilinearly,
+    /// without blending, depth test or culling.
+    /// </summary>
+    public void DrawWarped(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float spread)
+    {
+        float lo = 0.5f - spread / 2f, hi = 0.5f + spread / 2f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // Rows bottom up in the texture: the top of the picture is v = 1.
+        Rlgl.TexCoord2f(lo, hi);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(lo, lo);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(hi, lo);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(hi, hi);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
     }
 

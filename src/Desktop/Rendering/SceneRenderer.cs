@@ -17,7 +17,9 @@ namespace ShelfSort.Desktop.Rendering;
 /// picture is kept the record of the frame's setting (<see cref="SceneSignature"/>) and of its items
 /// (<see cref="SceneItems"/>) and their comparison with the last frame's; then one of three: the kept picture alone,
 /// the kept picture with the changed region drawn again (<see cref="ChangedRegion"/>) and copied into it, or the
-/// whole scene drawn and copied (<see cref="SceneCache"/>).
+/// whole scene drawn and copied (<see cref="SceneCache"/>). While the camera only shakes (<see cref="Game.Audio.CameraShake.HoldsPose"/>)
+/// all of that is done with the camera at rest, and the rest picture is then shown warped by the shake
+/// (<see cref="LastWarped"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -145,9 +147,119 @@ internal sealed class SceneRenderer : IDisposable
     /// Clears the frame with the camera's background and draws the scene; a scene without a camera shows the background
     /// only. Each frame: the scene walk, the plan, then (while the picture is kept) the record of the frame's setting
     /// and items and its comparison with the last frame's; then the kept picture alone, the kept picture with the
-    /// changed region drawn again, or the whole scene; then the new picture kept.
+    /// changed region drawn again, or the whole scene; then the new picture kept; while the camera only shakes, all of
+    /// that with the camera turned back to rest, then the kept picture warped by the shake over the window.
     /// </summary>
     public void Draw(World world)
+    {
+        LastWarped = false;
+        LastWarpCheck = null;
+        var camera = world.MainCamera;
+        // A camera that only shakes (turned about its own position, nothing else about it changed) is drawn at rest,
+        // through the kept picture as a still camera is, and the rest picture is then shown warped by the shake.
+        var shake = camera is not null && camera.IsAlive && RetainScene && cache.Works && framesDrawn > 2 ? camera.SceneObject.GetComponent<Game.Audio.CameraShake>() : null;
+        if (camera is null || shake is not { HoldsPose: true, IsActiveAndEnabled: true })
+        {
+            DrawPicture(world, warping: false);
+            return;
+        }
+        var t = camera.Transform;
+        var shaken = t.LocalRotation;
+        var shakenView = CameraConversion.ToRaylib(camera);
+        t.LocalRotation = shake.RestRotation;
+        Vector3 eye, forward, right, up;
+        try
+        {
+            DrawPicture(world, warping: true);
+            (eye, forward, right, up) = (t.Position, t.Forward, t.Right, t.Up);
+        }
+        finally
+        {
+            t.LocalRotation = shaken;
+        }
+        if (!cache.Holds(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            // The rest picture could not be kept: the shaken camera is drawn in full.
+            RetainScene = false;
+            try
+            {
+                DrawPicture(world, warping: false);
+            }
+            finally
+            {
+                RetainScene = true;
+            }
+            return;
+        }
+        Warp(camera, shakenView, eye, forward, right, up);
+        LastWarped = true;
+        WarpedFrames++;
+        if (CheckAgainstFull) LastWarpCheck = CheckedWarpAgainstFull(world, camera);
+    }
+
+    /// <summary>True when the last frame showed the picture of the camera at rest warped by its shake (see <see cref="Draw"/>).</summary>
+    public bool LastWarped { get; private set; }
+
+    /// <summary>Frames so far that showed the rest picture warped by the camera's shake.</summary>
+    public int WarpedFrames { get; private set; }
+
+    /// <summary>With <see cref="CheckAgainstFull"/>: the last warped frame's picture against the same frame drawn in full with the shaken camera (null when it was not warped).</summary>
+    internal Bench.ImageDifference? LastWarpCheck { get; private set; }
+
+    /// <summary>
+    /// The rest picture (the kept one) on a plane in front of the camera at rest that spans its view exactly, seen
+    /// through the shaken camera. A camera turned about its own position sees every point along the same ray as at
+    /// rest, so the turned picture is the rest picture under a projective warp, and any plane across the rest view
+    /// gives that warp. The quad reaches beyond the rest view each way, its texture's edges clamped, so that the thin
+    /// border the swing uncovers shows the picture's own edge pixels (the background wash).
+    /// </summary>
+    private void Warp(Engine.Rendering.Camera camera, Camera3D shakenView, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        const float spread = 1.5f;
+        var near = Math.Max(0.01f, camera.NearClip);
+        var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        var distance = MathF.Sqrt(near * far);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var tanV = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        var tanH = tanV * (height > 0 ? width / (float)height : 1f);
+        var centre = eye + forward * distance;
+        var across = right * (distance * tanH * spread);
+        var upward = up * (distance * tanV * spread);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(shakenView);
+        cache.DrawWarped(AxisConversion.Point(centre - across + upward), AxisConversion.Point(centre - across - upward),
+            AxisConversion.Point(centre + across - upward), AxisConversion.Point(centre + across + upward), spread);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The window's warped picture against the scene drawn again in full with the shaken camera over it (see <see cref="CheckAgainstFull"/>).</summary>
+    private Bench.ImageDifference CheckedWarpAgainstFull(World world, Engine.Rendering.Camera camera)
+    {
+        var (calls, triangles, meshCount) = (LastDrawCalls, LastTriangles, LastMeshCount);
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        collector.Collect(world, camera);
+        var near = Math.Max(0.01f, camera.NearClip);
+        var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        var projection = new ScreenProjection(camera, screenWidth, screenHeight);
+        planner.Plan(collector.Opaque, projection);
+        PlanTransparent(projection);
+        // Label rectangles of the shaken view, for the check's own drawing only.
+        if (labelRects.Length < collector.Labels.Count) labelRects = new ScreenRect[Math.Max(collector.Labels.Count, labelRects.Length * 2)];
+        for (var n = 0; n < collector.Labels.Count; n++) labelRects[n] = text.Bounds(collector.Labels[n], camera, projection);
+        var frame = new FrameSetting(camera, CameraConversion.ToRaylib(camera), near, far, camera.BackgroundColor, BackgroundLast, screenWidth, screenHeight, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var difference = CheckedAgainstFull(frame);
+        (LastDrawCalls, LastTriangles, LastMeshCount) = (calls, triangles, meshCount);
+        return difference;
+    }
+
+    /// <summary>
+    /// The frame's picture drawn with the camera as it stands: while <paramref name="warping"/>, the camera is at rest
+    /// and its picture is shown warped afterwards, so the kept picture need not be put over the window first.
+    /// </summary>
+    private void DrawPicture(World world, bool warping)
     {
         var camera = world.MainCamera;
         var background = camera?.BackgroundColor ?? new Engine.Mathematics.Color(0.16f, 0.17f, 0.22f);
@@ -217,14 +329,14 @@ internal sealed class SceneRenderer : IDisposable
                 LastDrawing = SceneDrawing.Kept;
                 LastRegionShare = 0;
                 ReusedFrames++;
-                cache.Draw(screenWidth, screenHeight);
+                if (!warping || CheckAgainstFull) cache.Draw(screenWidth, screenHeight);
                 if (CheckAgainstFull) LastCheck = CheckedAgainstFull(frame);
                 return;
             }
             if (regions)
             {
                 LastCollectMs = (clock.Now - start) * 1000.0;
-                DrawRegions(frame);
+                DrawRegions(frame, showKept: !warping || CheckAgainstFull);
                 LastDrawing = SceneDrawing.Regions;
                 LastRegionShare = region.Share;
                 RegionFrames++;
@@ -324,11 +436,11 @@ internal sealed class SceneRenderer : IDisposable
     /// Pixels outside the region keep the kept picture (a pixel whose samples are all one colour resolves to it);
     /// pixels inside get what the full frame gives them.
     /// </summary>
-    private void DrawRegions(in FrameSetting frame)
+    private void DrawRegions(in FrameSetting frame, bool showKept)
     {
         LastDrawCalls = 0;
         LastTriangles = 0;
-        cache.Draw(frame.ScreenWidth, frame.ScreenHeight);
+        if (showKept) cache.Draw(frame.ScreenWidth, frame.ScreenHeight);
         for (var k = 0; k < region.Count; k++)
         {
             var r = ChangedRegion.Around(region[k], ChangedRegion.GuardPixels, frame.ScreenWidth, frame.ScreenHeight);
@@ -341,6 +453,8 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
+        // Shown warped afterwards, the window needs only the changed region drawn (it is copied into the kept picture).
+        if (!showKept) return;
         // The scissor is a test per sample, and a rasteriser may place it a fraction of a pixel off the pixels' edges (the
         // software one here draws the samples of half a pixel beyond its left and top edges, and leaves half a
         // pixel's out within its right and bottom ones): the pixels next to its edges can come out mixed. So the

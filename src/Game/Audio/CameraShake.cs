@@ -32,6 +32,12 @@ public sealed class CameraShake : Behaviour
 
     public Quaternion RestRotation => IsShaking ? restRotation : Transform.LocalRotation;
 
+    /// <summary>
+    /// True while shaking and the camera stands exactly where the shake last put it (nothing else has moved or turned
+    /// it since): the camera is then its rest pose turned about its own position, and nothing more.
+    /// </summary>
+    public bool HoldsPose => IsShaking && Transform.LocalPosition == appliedPosition && Transform.LocalRotation == appliedRotation;
+
     /// <summary>Adds a jolt; the oldest is dropped when <see cref="MaxPulses"/> are running. Does nothing while disabled.</summary>
     public void Shake(ShakePulse pulse)
     {

@@ -89,7 +89,7 @@ public class KeptPictureTests
         for (var i = 0; i < 10; i++)
         {
             host.RunFrame(fixedFrameTime: true);
-            Assert.False(renderer.LastReused, $"frame {i + 1} of the shake showed the kept picture");
+            Assert.False(renderer.LastReused && !renderer.LastWarped, $"frame {i + 1} of the shake showed the kept picture unwarped");
         }
         game.Settle();
 

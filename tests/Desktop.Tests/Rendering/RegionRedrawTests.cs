@@ -46,6 +46,7 @@ public class RegionRedrawTests
             Tool.Run("xdotool", game.Display, "mouseup", "1");
         }
         Assert.True(frames.ByRegion >= 12, $"only {frames.ByRegion} of the drag's frames were drawn by region");
+        Assert.True(frames.Warped > 0, "the pick's shake warped no frame");
         Assert.InRange(frames.SmallestShare, 0.0, 0.5);
     }
 
@@ -138,19 +139,112 @@ public class RegionRedrawTests
     }
 
     [RealWindowFact]
-    public void A_shaking_camera_draws_every_frame_in_full()
+    public void A_shaking_camera_is_drawn_at_rest_and_warped_and_at_rest_again_exactly_as_in_full()
+    {
+        using var game = WindowedGame.Start();
+        using var frames = new FrameCheck(game);
+        var renderer = game.Host.Renderer;
+        (string Shake, ShakePulse[] Pulses)[] shakes =
+        [
+            ("a drop's soft jolt", ShakePatterns.For(Game.Platform.HapticPreset.SoftImpact)),
+            ("a match's medium jolt", ShakePatterns.For(Game.Platform.HapticPreset.MediumImpact)),
+            ("a failure's three jolts with roll", ShakePatterns.For(Game.Platform.HapticPreset.Failure)),
+            ("a strong swing of two degrees", [new ShakePulse(2f, 0.3f, 0f, 1f)]),
+        ];
+        foreach (var (name, pulses) in shakes)
+        {
+            game.Settle();
+            var shake = Shaker(game);
+            foreach (var pulse in pulses) shake.Shake(pulse);
+            var warped = 0;
+            for (var i = 1; shake.IsShaking; i++)
+            {
+                Assert.True(i < 120, $"{name} never ended");
+                frames.Step($"frame {i} of {name}");
+                if (!shake.IsShaking) break;
+                Assert.True(renderer.LastWarped, $"frame {i} of {name} was not warped ({renderer.LastDrawing}, {renderer.LastFullReason})");
+                Assert.True(renderer.LastDrawing == SceneDrawing.Kept, $"frame {i} of {name} drew the scene ({renderer.LastDrawing}, {renderer.LastFullReason})");
+                warped++;
+            }
+            // Back at rest: the kept picture as it is, the same as the frame drawn in full.
+            frames.Step($"the frame after {name}");
+            Assert.False(renderer.LastWarped, $"the frame after {name} was warped");
+            Assert.Equal(SceneDrawing.Kept, renderer.LastDrawing);
+            Assert.True(warped >= 3, $"{name}: only {warped} frames warped");
+        }
+        Assert.True(frames.Warped > 20, $"only {frames.Warped} frames warped");
+    }
+
+    [RealWindowFact]
+    public void A_camera_moved_during_a_shake_is_drawn_in_full_and_the_shake_goes_on_from_its_new_place()
+    {
+        using var game = WindowedGame.Start();
+        using var frames = new FrameCheck(game);
+        var renderer = game.Host.Renderer;
+        game.Settle();
+        var camera = game.World.MainCamera!;
+        var shake = Shaker(game);
+        shake.Shake(new ShakePulse(1f, 0.3f));
+        frames.Step("the shake's first frame");
+        frames.Step("the shake's second frame");
+        Assert.True(renderer.LastWarped && renderer.LastDrawing == SceneDrawing.Kept, $"the shake was not warped from the kept picture ({renderer.LastDrawing})");
+        (string Move, Action Make)[] moves =
+        [
+            ("the camera moved", () => camera.Transform.Position += new Vector3(0f, 0.02f, 0f)),
+            ("the camera turned", () => camera.Transform.LocalRotation = Quaternion.Normalize(camera.Transform.LocalRotation * Quaternion.CreateFromYawPitchRoll(0.01f, 0f, 0f))),
+            ("the view widened", () => camera.FieldOfView += 1f),
+        ];
+        foreach (var (move, make) in moves)
+        {
+            make();
+            frames.Step(move);
+            Assert.True(renderer.LastDrawing == SceneDrawing.Full, $"{move} during the shake, yet the frame was drawn {renderer.LastDrawing}");
+            Assert.True(shake.IsShaking, $"the shake ended at {move}");
+            frames.Step($"the frame after {move}");
+            Assert.True(renderer.LastWarped && renderer.LastDrawing == SceneDrawing.Kept, $"the frame after {move} was drawn {renderer.LastDrawing}{(renderer.LastWarped ? " warped" : "")}");
+        }
+    }
+
+    [RealWindowFact]
+    public void Frames_of_a_shake_warped_from_the_kept_picture_allocate_no_more_than_still_frames()
     {
         using var game = WindowedGame.Start();
         var host = game.Host;
-        game.Settle();
-        var camera = game.World.MainCamera!;
-        var shake = camera.SceneObject.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>();
-        shake.Shake(new ShakePulse(2f, 0.3f));
-        for (var i = 0; i < 10; i++)
+        var renderer = host.Renderer;
+        var shake = Shaker(game);
+        var jolt = ShakePatterns.For(Game.Platform.HapticPreset.MediumImpact);
+        (long Bytes, int Warped) Round(bool shaking = true)
         {
-            host.RunFrame(fixedFrameTime: true);
-            Assert.Equal(SceneDrawing.Full, host.Renderer.LastDrawing);
+            for (var i = 0; i < 30; i++) host.RunFrame(fixedFrameTime: true);
+            var warped = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 40; i++)
+            {
+                if (shaking && i % 8 == 0) foreach (var pulse in jolt) shake.Shake(pulse);
+                host.RunFrame(fixedFrameTime: true);
+                if (renderer.LastWarped) warped++;
+            }
+            return (GC.GetAllocatedBytesForCurrentThread() - before, warped);
         }
+        Round();
+        renderer.RetainScene = false;
+        Round();
+        renderer.RetainScene = true;
+        var (shaken, warped) = Round();
+        renderer.RetainScene = false;
+        var (inFull, warpedInFull) = Round();
+        renderer.RetainScene = true;
+        Round(shaking: false);
+        var (still, _) = Round(shaking: false);
+        Assert.Equal(40, warped);
+        Assert.Equal(0, warpedInFull);
+        Assert.True(shaken <= inFull && shaken <= still, $"40 frames of a shake warped allocated {shaken} B, drawn in full {inFull} B, 40 still frames {still} B");
+    }
+
+    private static CameraShake Shaker(WindowedGame game)
+    {
+        var camera = game.World.MainCamera!;
+        return camera.SceneObject.GetComponent<CameraShake>() ?? camera.SceneObject.AddComponent<CameraShake>();
     }
 
     /// <summary>Tries a small block behind each solid part of each front good until the plan leaves it out as hidden.</summary>
@@ -197,6 +291,10 @@ public class RegionRedrawTests
     /// </summary>
     private sealed class FrameCheck : IDisposable
     {
+        // Mean difference (of 255) and peak signal-to-noise ratio a warped frame keeps to against its full drawing.
+        private const double MostWarpMean = 2.5;
+        private const double LeastWarpPsnr = 30;
+
         private readonly WindowedGame game;
         private int frame;
 
@@ -224,11 +322,30 @@ public class RegionRedrawTests
                 ByRegion++;
                 SmallestShare = Math.Min(SmallestShare, share);
             }
+            if (renderer.LastWarped)
+            {
+                // The rest picture warped by the shake against the shaken camera's frame drawn in full: bilinear
+                // filtering softens edges a little, and the border the swing uncovers shows the picture's edge.
+                Warped++;
+                var warp = renderer.LastWarpCheck ?? throw new InvalidOperationException("the warped frame was not checked");
+                WorstWarp = warp.MeanAbsolute > WorstWarp.MeanAbsolute ? warp : WorstWarp;
+                Assert.True(warp.MeanAbsolute <= MostWarpMean && warp.Psnr >= LeastWarpPsnr, $"frame {frame}, {moment} ({how} {where}): the warped picture differs from the one drawn in full: {warp}");
+            }
             if (how == SceneDrawing.Full) return;
             var difference = renderer.LastCheck ?? throw new InvalidOperationException("the frame was not checked");
             Assert.True(difference.Maximum == 0, $"frame {frame}, {moment} ({how} {where}, {share * 100:0.0} % of the window): the picture differs from the one drawn in full: {difference}");
         }
 
-        public void Dispose() => game.Host.Renderer.CheckAgainstFull = false;
+        /// <summary>Frames that showed the rest picture warped by a shake.</summary>
+        public int Warped { get; private set; }
+
+        /// <summary>The warped frame furthest from its full drawing (by mean difference).</summary>
+        public ImageDifference WorstWarp { get; private set; }
+
+        public void Dispose()
+        {
+            game.Host.Renderer.CheckAgainstFull = false;
+            if (Warped > 0) Console.WriteLine($"[Warp] {Warped} warped frames; the furthest from its full drawing: {WorstWarp}");
+        }
     }
 }

@@ -48,13 +48,13 @@ internal sealed class WindowedGame : IDisposable
 
     public static WindowedGame Start() => new(XDisplay.Start(out var reason) ?? throw new InvalidOperationException(reason));
 
-    /// <summary>Runs frames until the scene stands still (a frame shows the kept picture), at most three seconds of game time.</summary>
+    /// <summary>Runs frames until the scene stands still (a frame shows the kept picture as it is, not warped by a shake), at most three seconds of game time.</summary>
     public void Settle()
     {
         for (var i = 0; i < 180; i++)
         {
             Host.RunFrame(fixedFrameTime: true);
-            if (Host.Renderer.LastReused) return;
+            if (Host.Renderer.LastReused && !Host.Renderer.LastWarped) return;
         }
         Assert.Fail("the scene never stood still");
     }
