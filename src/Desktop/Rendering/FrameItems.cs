@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace ShelfSort.Desktop.Rendering;
 
@@ -8,7 +7,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// text) with the rectangle it covers on the screen; <see cref="SceneItems"/> compares two frames' records item by item.
 /// Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
-internal sealed class FrameItems
+internal sealed class FrameItems : IValueRecord
 {
     private uint[] values = new uint[4096];
     private ItemRecord[] items = new ItemRecord[256];
@@ -62,52 +61,13 @@ internal sealed class FrameItems
         values[length++] = value;
     }
 
-    public void Add(int value) => Add(unchecked((uint)value));
-
-    public void Add(bool value) => Add(value ? 1u : 0u);
-
-    public void Add(float value) => Add(BitConverter.SingleToUInt32Bits(value));
-
-    public void Add(Vector3 v)
-    {
-        Add(v.X);
-        Add(v.Y);
-        Add(v.Z);
-    }
-
-    public void Add(in Matrix4x4 m)
-    {
-        Add(m.M11); Add(m.M12); Add(m.M13); Add(m.M14);
-        Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
-        Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34);
-        Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
-    }
-
-    public void Add(Raylib_cs.Color c) => Add((uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
-
-    public void Add(Engine.Mathematics.Color c)
-    {
-        Add(c.R);
-        Add(c.G);
-        Add(c.B);
-        Add(c.A);
-    }
-
-    /// <summary>A mesh on the graphics card, by its vertex array and the size of its buffers.</summary>
-    public void Add(in Mesh mesh)
-    {
-        Add(mesh.VaoId);
-        Add(mesh.VertexCount);
-        Add(mesh.TriangleCount);
-    }
-
-    /// <summary>The item's text (one a item), compared letter by letter.</summary>
+    /// <summary>The item's text (one an item), compared letter by letter.</summary>
     public void AddText(string text)
     {
         if (textCount == texts.Length) Array.Resize(ref texts, textCount * 2);
         open.Text = textCount;
         texts[textCount++] = text;
-        Add(text.Length);
+        this.Add(text.Length);
     }
 
     /// <summary>True when the two frames recorded the same items in the same order.</summary>

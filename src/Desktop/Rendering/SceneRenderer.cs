@@ -340,17 +340,7 @@ internal sealed class SceneRenderer : IDisposable
                 LastDrawing = SceneDrawing.Regions;
                 LastRegionShare = region.Share;
                 RegionFrames++;
-                if (cache.StoreRegions(region))
-                {
-                    signature.Keep();
-                    items.Keep();
-                }
-                else
-                {
-                    signature.Forget();
-                    items.Forget();
-                    cache.Forget();
-                }
+                KeepRecords(cache.StoreRegions(region));
                 if (CheckAgainstFull) LastCheck = CheckedAgainstFull(frame);
                 return;
             }
@@ -362,17 +352,7 @@ internal sealed class SceneRenderer : IDisposable
         else DrawBackground(background, screenWidth, screenHeight);
         if (warmUp) WarmUp(screenWidth, screenHeight);
         DrawScene(frame, within: null);
-        if (retain && cache.Store(renderWidth, renderHeight))
-        {
-            signature.Keep();
-            items.Keep();
-        }
-        else
-        {
-            signature.Forget();
-            items.Forget();
-            cache.Forget();
-        }
+        KeepRecords(retain && cache.Store(renderWidth, renderHeight));
     }
 
     /// <summary>The window's picture as drawn so far against the scene drawn again in full over it (see <see cref="CheckAgainstFull"/>).</summary>
@@ -773,6 +753,23 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.SetMatrixProjection(projection);
+    }
+
+    /// <summary>
+    /// After a drawn frame: its records become the ones the next frame is compared with when the picture was kept
+    /// (<paramref name="stored"/>); otherwise records and picture are forgotten and the next frame is drawn in full.
+    /// </summary>
+    private void KeepRecords(bool stored)
+    {
+        if (stored)
+        {
+            signature.Keep();
+            items.Keep();
+            return;
+        }
+        signature.Forget();
+        items.Forget();
+        cache.Forget();
     }
 
     public void Dispose()

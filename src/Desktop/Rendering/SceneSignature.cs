@@ -1,6 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
-
 namespace ShelfSort.Desktop.Rendering;
 
 /// <summary>
@@ -11,7 +8,7 @@ namespace ShelfSort.Desktop.Rendering;
 /// Lifecycle each frame: <see cref="Begin"/>, the values, <see cref="SameAsLast"/>, then <see cref="Keep"/> or
 /// <see cref="Forget"/>. Nothing is allocated once the buffers have grown to the scene.
 /// </summary>
-internal sealed class SceneSignature
+internal sealed class SceneSignature : IValueRecord
 {
     private uint[] current = new uint[1024];
     private uint[] previous = new uint[1024];
@@ -66,62 +63,6 @@ internal sealed class SceneSignature
         current[length++] = value;
     }
 
-    public void Add(int value) => Add(unchecked((uint)value));
-
-    public void Add(bool value) => Add(value ? 1u : 0u);
-
-    public void Add(float value) => Add(BitConverter.SingleToUInt32Bits(value));
-
-    public void Add(Vector3 v)
-    {
-        Add(v.X);
-        Add(v.Y);
-        Add(v.Z);
-    }
-
-    public void Add(Quaternion q)
-    {
-        Add(q.X);
-        Add(q.Y);
-        Add(q.Z);
-        Add(q.W);
-    }
-
-    public void Add(in Matrix4x4 m)
-    {
-        Add(m.M11); Add(m.M12); Add(m.M13); Add(m.M14);
-        Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
-        Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34);
-        Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
-    }
-
-    public void Add(Raylib_cs.Color c) => Add((uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
-
-    public void Add(Engine.Mathematics.Color c)
-    {
-        Add(c.R);
-        Add(c.G);
-        Add(c.B);
-        Add(c.A);
-    }
-
-    public void Add(in Camera3D camera)
-    {
-        Add(camera.Position);
-        Add(camera.Target);
-        Add(camera.Up);
-        Add(camera.FovY);
-        Add((int)camera.Projection);
-    }
-
-    /// <summary>A mesh on the graphics card, by its vertex array and the size of its buffers.</summary>
-    public void Add(in Mesh mesh)
-    {
-        Add(mesh.VaoId);
-        Add(mesh.VertexCount);
-        Add(mesh.TriangleCount);
-    }
-
     public void AddText(string text)
     {
         if (textCount == texts.Length)
@@ -130,6 +71,6 @@ internal sealed class SceneSignature
             Array.Resize(ref previousTexts, textCount * 2);
         }
         texts[textCount++] = text;
-        Add(text.Length);
+        this.Add(text.Length);
     }
 }
