@@ -19,6 +19,8 @@ internal sealed class SceneCollector(IMeshSource meshes)
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
+    private readonly List<SceneObject> roots = [];
+
     private Vector3 eye;
     private Vector3 viewForward;
 
@@ -38,7 +40,9 @@ internal sealed class SceneCollector(IMeshSource meshes)
         Trails.Clear();
         eye = camera.Transform.Position;
         viewForward = camera.Transform.Forward;
-        foreach (var root in world.RootObjects) Visit(root, Matrix4x4.Identity, Vector3.One, underCanvas: false, recede: -1f);
+        world.GetRootObjects(roots);
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, Vector3.One, underCanvas: false, recede: -1f);
+        roots.Clear();
         Transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }

@@ -111,6 +111,18 @@ public sealed class World : IDisposable
     /// <summary>Root objects of the loaded scene, then those kept across loads, in sibling order.</summary>
     public IEnumerable<SceneObject> RootObjects => sceneRoots.Concat(keptRoots);
 
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with <see cref="RootObjects"/>, allocating nothing once the list
+    /// has grown: for walks that run every frame.
+    /// </summary>
+    public void GetRootObjects(List<SceneObject> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        into.AddRange(sceneRoots);
+        into.AddRange(keptRoots);
+    }
+
     public void MakeCurrent() => current = this;
 
     /// <summary>Runs one frame; see the class summary for the order.</summary>
