@@ -160,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
         var shake = camera is not null && camera.IsAlive && RetainScene && cache.Works && framesDrawn > 2 ? camera.SceneObject.GetComponent<Game.Audio.CameraShake>() : null;
         if (camera is null || shake is not { HoldsPose: true, IsActiveAndEnabled: true })
         {
-            DrawPicture(world, warping: false);
+            DrawPicture(world, warping: false, keep: RetainScene);
             return;
         }
         var t = camera.Transform;
@@ -170,7 +170,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 eye, forward, right, up;
         try
         {
-            DrawPicture(world, warping: true);
+            DrawPicture(world, warping: true, keep: true);
             (eye, forward, right, up) = (t.Position, t.Forward, t.Right, t.Up);
         }
         finally
@@ -180,15 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!cache.Holds(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
             // The rest picture could not be kept: the shaken camera is drawn in full.
-            RetainScene = false;
-            try
-            {
-                DrawPicture(world, warping: false);
-            }
-            finally
-            {
-                RetainScene = true;
-            }
+            DrawPicture(world, warping: false, keep: false);
             return;
         }
         Warp(camera, shakenView, eye, forward, right, up);
@@ -216,8 +208,7 @@ internal sealed class SceneRenderer : IDisposable
     private void Warp(Engine.Rendering.Camera camera, Camera3D shakenView, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
     {
         const float spread = 1.5f;
-        var near = Math.Max(0.01f, camera.NearClip);
-        var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        var (near, far) = ClipRange(camera);
         var distance = MathF.Sqrt(near * far);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -241,8 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         collector.Collect(world, camera);
-        var near = Math.Max(0.01f, camera.NearClip);
-        var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        var (near, far) = ClipRange(camera);
         var projection = new ScreenProjection(camera, screenWidth, screenHeight);
         planner.Plan(collector.Opaque, projection);
         PlanTransparent(projection);
@@ -257,9 +247,10 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The frame's picture drawn with the camera as it stands: while <paramref name="warping"/>, the camera is at rest
-    /// and its picture is shown warped afterwards, so the kept picture need not be put over the window first.
+    /// and its picture is shown warped afterwards, so the kept picture need not be put over the window first. False
+    /// <paramref name="keep"/> draws the scene in full and keeps nothing.
     /// </summary>
-    private void DrawPicture(World world, bool warping)
+    private void DrawPicture(World world, bool warping, bool keep)
     {
         var camera = world.MainCamera;
         var background = camera?.BackgroundColor ?? new Engine.Mathematics.Color(0.16f, 0.17f, 0.22f);
@@ -268,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
         var cacheWarmUp = framesDrawn == 2;
         framesDrawn++;
         LastReused = false;
-        LastFullReason = RetainScene ? null : "the picture is not kept";
+        LastFullReason = keep ? null : "the picture is not kept";
         LastDrawing = SceneDrawing.Full;
         LastRegionShare = 1;
         var screenWidth = Raylib.GetScreenWidth();
@@ -282,15 +273,12 @@ internal sealed class SceneRenderer : IDisposable
             LastMeshCount = 0;
             LastDrawCalls = 0;
             LastTriangles = 0;
-            signature.Forget();
-            items.Forget();
-            cache.Forget();
+            KeepRecords(false);
             return;
         }
         var start = clock.Now;
         collector.Collect(world, camera);
-        var near = Math.Max(0.01f, camera.NearClip);
-        var far = Math.Max(camera.NearClip + 0.1f, camera.FarClip);
+        var (near, far) = ClipRange(camera);
         var view = CameraConversion.ToRaylib(camera);
         LastView = new Bench.FrameView(view, near, far, camera.Transform.Position, Lighting, background);
         var projection = new ScreenProjection(camera, screenWidth, screenHeight);
@@ -298,7 +286,7 @@ internal sealed class SceneRenderer : IDisposable
         PlanTransparent(projection);
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
-        var retain = RetainScene && cache.Works && !warmUp;
+        var retain = keep && cache.Works && !warmUp;
         LastCheck = null;
         var frame = new FrameSetting(camera, view, near, far, background, backdropLast, screenWidth, screenHeight, renderWidth, renderHeight);
         LastMeshCount = collector.Opaque.Count + collector.Transparent.Count;
@@ -754,6 +742,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.SetMatrixProjection(projection);
     }
+
+    /// <summary>The camera's clipping distances as drawn: a near plane above zero and a far plane beyond it.</summary>
+    private static (float Near, float Far) ClipRange(Engine.Rendering.Camera camera) =>
+        (Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.1f, camera.FarClip));
 
     /// <summary>
     /// After a drawn frame: its records become the ones the next frame is compared with when the picture was kept
